@@ -1,0 +1,141 @@
+using Nekoken.Engine;
+using Nekoken.Engine.Content;
+using Raylib_cs;
+
+namespace Nekoken.Desktop;
+
+/// <summary>Starts the game: content, folders, the world, then the window loop or a headless run.</summary>
+public static class GameHost
+{
+    const int HeadlessDefaultFrames = 600;
+
+    public static int Run(HostOptions options)
+    {
+        var contentRoot = options.ContentDir != null ? Path.GetFullPath(options.ContentDir)
+            : ContentDatabase.FindRoot(AppContext.BaseDirectory) ?? ContentDatabase.FindRoot(Environment.CurrentDirectory);
+        if (contentRoot == null || !File.Exists(Path.Combine(contentRoot, "settings.yaml")))
+        {
+            Console.Error.WriteLine("cannot find the content folder (content/settings.yaml); pass --content DIR");
+            return 1;
+        }
+        if (options.CheckContent) return ContentCheck.Run(contentRoot);
+
+        Debug.isDebugBuild = options.Dev;
+        if (options.SaveDir != null)
+        {
+            var dir = Path.GetFullPath(options.SaveDir);
+            Application.persistentDataPath = dir;
+            Application.configPath = Path.Combine(dir, "config");
+        }
+        Debug.OpenLogFile(Path.Combine(Application.persistentDataPath, "nekoken.log"));
+
+        InputScript? script = null;
+        if (options.InputFile != null)
+        {
+            try { script = InputScript.Parse(File.ReadAllText(options.InputFile), options.InputFile); }
+            catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"cannot read the input script: {e.Message}");
+                return 1;
+            }
+        }
+
+        ContentDatabase content;
+        try { content = ContentDatabase.Load(contentRoot); }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        var firstScene = options.Scene ?? content.Settings.FirstScene;
+        if (!content.HasScene(firstScene))
+        {
+            Console.Error.WriteLine($"no scene named '{firstScene}'; scenes: {string.Join(", ", content.SceneNames.Order())}");
+            return 1;
+        }
+
+        try
+        {
+            return options.Headless
+                ? RunHeadless(options, content, firstScene, script)
+                : RunWindow(options, content, contentRoot, firstScene, script);
+        }
+        finally
+        {
+            Debug.CloseLogFile();
+        }
+    }
+
+    static int RunHeadless(HostOptions options, ContentDatabase content, string firstScene, InputScript? script)
+    {
+        if (options.ScreenshotPath != null) Debug.LogWarning("--screenshot needs a window; no screenshot in a headless run");
+        var clock = new ManualClock();
+        var world = new World(clock, content);
+        world.Screen.width = options.Width;
+        world.Screen.height = options.Height;
+        world.Scenes.LoadSceneNow(firstScene);
+        var frames = options.Frames > 0 ? options.Frames : HeadlessDefaultFrames;
+        for (var f = 1; f <= frames; f++)
+        {
+            script?.Apply(f, world.Input);
+            world.Frame();
+            clock.Advance(1.0 / 60.0);
+        }
+        Debug.Log($"headless run: {frames} frames, scene '{world.Scenes.ActiveScene.name}'");
+        return 0;
+    }
+
+    static int RunWindow(HostOptions options, ContentDatabase content, string contentRoot, string firstScene, InputScript? script)
+    {
+        if (!DisplayCheck.HasDisplay(out var why))
+        {
+            Console.Error.WriteLine($"Nekoken needs a display to open its window ({why}). Use --headless to run without one.");
+            return 1;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, "Nekoken");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("the window could not be opened (no usable display or OpenGL)");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var targetFps = 60;
+        Raylib.SetTargetFPS(targetFps);
+
+        var fonts = new FontLibrary(Path.Combine(contentRoot, "fonts", content.Settings.GetString("font") ?? "DotGothic16-Regular.ttf"), content.UsedCodepoints);
+        using var renderer = new RaylibRenderer(fonts);
+        var world = new World(new SystemClock(), content) { Renderer = renderer };
+        UpdateScreen(world);
+        world.Scenes.LoadSceneNow(firstScene);
+
+        var frame = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            frame++;
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            var wanted = Application.targetFrameRate > 0 ? Application.targetFrameRate : 60;
+            if (wanted != targetFps) Raylib.SetTargetFPS(targetFps = wanted);
+            UpdateScreen(world);
+            DesktopInput.Pump(world.Input, includePointer: script == null || !script.DrivesPointer);
+            script?.Apply(frame, world.Input);
+            var last = options.Frames > 0 && frame >= options.Frames;
+            if (last && options.ScreenshotPath != null) renderer.CapturePath = options.ScreenshotPath;
+            world.Frame();
+            if (last) break;
+        }
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    static void UpdateScreen(World world)
+    {
+        world.Screen.width = Raylib.GetScreenWidth();
+        world.Screen.height = Raylib.GetScreenHeight();
+        var monitor = Raylib.GetCurrentMonitor();
+        world.Screen.displayWidth = Raylib.GetMonitorWidth(monitor);
+        world.Screen.displayHeight = Raylib.GetMonitorHeight(monitor);
+        world.Screen.fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+    }
+}

@@ -1,0 +1,53 @@
+using Nekoken.Engine;
+using Raylib_cs;
+
+namespace Nekoken.Desktop;
+
+/// <summary>The frame's drawing: the world through its cameras, then the UI; optionally saved as a PNG.</summary>
+internal sealed class RaylibRenderer : IRenderBackend, IDisposable
+{
+    readonly TextureCache textures = new();
+    readonly WorldDrawer world;
+    readonly UiDrawer ui;
+    readonly FontLibrary fonts;
+
+    public RaylibRenderer(FontLibrary fonts)
+    {
+        this.fonts = fonts;
+        world = new WorldDrawer(textures);
+        ui = new UiDrawer(textures, new TextDrawer(fonts));
+    }
+
+    /// <summary>Set to save the next rendered frame to this exact path.</summary>
+    public string? CapturePath { get; set; }
+
+    public void Render(World w)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        world.Draw(w);
+        ui.Draw(w);
+        if (CapturePath != null) Capture(CapturePath);
+        Raylib.EndDrawing();
+    }
+
+    void Capture(string path)
+    {
+        CapturePath = null;
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        // Flush the pending draw batch, or the capture misses whatever was drawn last.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok) Debug.Log($"screenshot saved: {full}");
+        else Debug.LogError($"screenshot could not be saved: {full}");
+    }
+
+    public void Dispose()
+    {
+        textures.Dispose();
+        fonts.Dispose();
+    }
+}

@@ -1,0 +1,41 @@
+namespace Nekoken.Engine.Content;
+
+/// <summary>Assets by type and unique name.</summary>
+public sealed class AssetRegistry
+{
+    readonly Dictionary<(Type, string), Asset> byName = new();
+    readonly Dictionary<Type, List<Asset>> byType = new();
+
+    /// <summary>Adds an asset; a second one of the same type and name is refused.</summary>
+    public bool TryAdd(Asset asset)
+    {
+        var key = (asset.GetType(), asset.name);
+        if (byName.ContainsKey(key)) return false;
+        byName[key] = asset;
+        if (!byType.TryGetValue(asset.GetType(), out var list)) byType[asset.GetType()] = list = new List<Asset>();
+        list.Add(asset);
+        return true;
+    }
+
+    public T? Get<T>(string name) where T : Asset => Find(typeof(T), name) as T;
+
+    /// <summary>Looks a name up among assets of the type or of types derived from it.</summary>
+    public Asset? Find(Type type, string name)
+    {
+        if (byName.TryGetValue((type, name), out var a)) return a;
+        foreach (var (t, list) in byType)
+        {
+            if (!type.IsAssignableFrom(t)) continue;
+            foreach (var x in list)
+                if (x.name == name) return x;
+        }
+        return null;
+    }
+
+    public IEnumerable<T> All<T>() where T : Asset
+    {
+        foreach (var (t, list) in byType)
+            if (typeof(T).IsAssignableFrom(t))
+                foreach (var x in list) yield return (T)x;
+    }
+}

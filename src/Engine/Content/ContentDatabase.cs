@@ -1,0 +1,138 @@
+using YamlDotNet.RepresentationModel;
+
+namespace Nekoken.Engine.Content;
+
+/// <summary>
+/// Everything under content/: settings, assets of every kind, templates and scenes, parsed and
+/// checked at load. Also collects every character the texts use, for the font.
+/// </summary>
+public sealed class ContentDatabase
+{
+    readonly Dictionary<string, SceneSource> scenes = new(StringComparer.Ordinal);
+    readonly Dictionary<string, ObjectSource> templates = new(StringComparer.Ordinal);
+    readonly HashSet<int> codepoints = new();
+
+    public static ContentDatabase Empty => new();
+
+    public AssetRegistry Assets { get; } = new();
+    public Settings Settings { get; private set; } = new(null, null);
+
+    /// <summary>The content folder; null for content made in memory.</summary>
+    public string? Root { get; private set; }
+
+    public IReadOnlyCollection<string> SceneNames => scenes.Keys;
+    public IReadOnlyCollection<string> TemplateNames => templates.Keys;
+    public IReadOnlyCollection<int> UsedCodepoints => codepoints;
+
+    public bool HasScene(string name) => scenes.ContainsKey(name);
+    public SceneSource GetScene(string name) => scenes[name];
+    public ObjectSource? FindTemplate(string name) => templates.GetValueOrDefault(name);
+
+    /// <summary>Loads a content folder, stopping at the first problem with a <see cref="ContentException"/>.</summary>
+    public static ContentDatabase Load(string root)
+    {
+        var db = new ContentDatabase { Root = root };
+        var settingsPath = Path.Combine(root, "settings.yaml");
+        if (File.Exists(settingsPath))
+        {
+            var file = db.ReadFile(settingsPath);
+            db.Settings = new Settings(file, file.Mapping(file.Root, "settings"));
+        }
+        foreach (var loader in TypeCatalog.CreateAll<AssetLoader>().OrderBy(l => l.Order).ThenBy(l => l.Folder, StringComparer.Ordinal))
+            foreach (var path in YamlFiles(Path.Combine(root, loader.Folder)))
+                loader.Load(db.ReadFile(path), db);
+        foreach (var path in YamlFiles(Path.Combine(root, "templates")))
+            db.AddTemplate(db.ReadFile(path), Path.GetFileNameWithoutExtension(path));
+        foreach (var path in YamlFiles(Path.Combine(root, "scenes")))
+            db.AddScene(db.ReadFile(path), Path.GetFileNameWithoutExtension(path));
+        return db;
+    }
+
+    /// <summary>Adds a scene from text, for tests and tools.</summary>
+    public SceneSource AddSceneYaml(string name, string yaml, string? label = null) =>
+        AddScene(Parse(label ?? $"content/scenes/{name}.yaml", yaml), name);
+
+    public ObjectSource AddTemplateYaml(string name, string yaml, string? label = null) =>
+        AddTemplate(Parse(label ?? $"content/templates/{name}.yaml", yaml), name);
+
+    public void AddAssetYaml(AssetLoader loader, string fileName, string yaml) =>
+        loader.Load(Parse($"content/{loader.Folder}/{fileName}", yaml), this);
+
+    public void SetSettingsYaml(string yaml)
+    {
+        var file = Parse("content/settings.yaml", yaml);
+        Settings = new Settings(file, file.Mapping(file.Root, "settings"));
+    }
+
+    SceneSource AddScene(ContentFile file, string fallbackName)
+    {
+        var scene = SceneParser.ParseScene(file, fallbackName);
+        if (!scenes.TryAdd(scene.Name, scene)) throw file.Error(file.Root, $"a second scene named '{scene.Name}'");
+        return scene;
+    }
+
+    ObjectSource AddTemplate(ContentFile file, string name)
+    {
+        var t = SceneParser.ParseTemplate(file, name);
+        if (!templates.TryAdd(name, t)) throw file.Error(file.Root, $"a second template named '{name}'");
+        return t;
+    }
+
+    /// <summary>Registers an asset, refusing a second one of the same type and name.</summary>
+    public void AddAsset(Asset asset, ContentFile file, YamlNode at)
+    {
+        if (!Assets.TryAdd(asset)) throw file.Error(at, $"a second {asset.GetType().Name} named '{asset.name}'");
+    }
+
+    ContentFile ReadFile(string path)
+    {
+        var label = Root != null ? Path.Combine("content", Path.GetRelativePath(Root, path)).Replace('\\', '/') : path;
+        return Parse(label, File.ReadAllText(path));
+    }
+
+    ContentFile Parse(string label, string text)
+    {
+        var file = ContentFile.Parse(label, text);
+        CollectCodepoints(file.Root);
+        return file;
+    }
+
+    void CollectCodepoints(YamlNode node)
+    {
+        switch (node)
+        {
+            case YamlScalarNode s when s.Value != null:
+                foreach (var rune in s.Value.EnumerateRunes()) codepoints.Add(rune.Value);
+                break;
+            case YamlSequenceNode seq:
+                foreach (var c in seq.Children) CollectCodepoints(c);
+                break;
+            case YamlMappingNode map:
+                foreach (var (_, v) in map.Children) CollectCodepoints(v);
+                break;
+        }
+    }
+
+    /// <summary>Characters that code may show beyond the content's own (digits, ASCII).</summary>
+    public void AddCodepoints(string text)
+    {
+        foreach (var rune in text.EnumerateRunes()) codepoints.Add(rune.Value);
+    }
+
+    static IEnumerable<string> YamlFiles(string folder)
+    {
+        if (!Directory.Exists(folder)) return Array.Empty<string>();
+        return Directory.EnumerateFiles(folder, "*.yaml", SearchOption.AllDirectories).OrderBy(p => p, StringComparer.Ordinal);
+    }
+
+    /// <summary>Walks up from a folder to the first one holding content/settings.yaml.</summary>
+    public static string? FindRoot(string start)
+    {
+        for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(candidate, "settings.yaml"))) return candidate;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,84 @@
+using YamlDotNet.Core;
+using YamlDotNet.RepresentationModel;
+
+namespace Nekoken.Engine.Content;
+
+/// <summary>One parsed YAML file, with helpers that raise errors naming the file and line.</summary>
+public sealed class ContentFile
+{
+    public ContentFile(string label, YamlNode root)
+    {
+        Label = label;
+        Root = root;
+    }
+
+    /// <summary>The path shown in errors, such as "content/scenes/title.yaml".</summary>
+    public string Label { get; }
+    public YamlNode Root { get; }
+
+    public static ContentFile Parse(string label, string text)
+    {
+        try
+        {
+            var stream = new YamlStream();
+            stream.Load(new StringReader(text));
+            if (stream.Documents.Count == 0) throw new ContentException(label, 1, "the file is empty");
+            return new ContentFile(label, stream.Documents[0].RootNode);
+        }
+        catch (YamlException e)
+        {
+            throw new ContentException(label, e.Start.Line, $"not valid YAML: {e.Message}");
+        }
+    }
+
+    public ContentException Error(YamlNode node, string problem) => new(Label, node.Start.Line, problem);
+
+    public ContentException Error(long line, string problem) => new(Label, line, problem);
+
+    public YamlMappingNode Mapping(YamlNode node, string what) =>
+        node as YamlMappingNode ?? throw Error(node, $"{what} must be a mapping");
+
+    public YamlSequenceNode Sequence(YamlNode node, string what) =>
+        node as YamlSequenceNode ?? throw Error(node, $"{what} must be a list");
+
+    public string Scalar(YamlNode node, string what) =>
+        (node as YamlScalarNode)?.Value ?? throw Error(node, $"{what} must be a single value");
+
+    public static YamlNode? Child(YamlMappingNode map, string key)
+    {
+        foreach (var (k, v) in map.Children)
+            if (k is YamlScalarNode s && s.Value == key) return v;
+        return null;
+    }
+
+    public string? OptionalString(YamlMappingNode map, string key) =>
+        Child(map, key) is { } n ? Scalar(n, key) : null;
+
+    public string RequiredString(YamlMappingNode map, string key, string what) =>
+        OptionalString(map, key) ?? throw Error(map, $"{what} needs '{key}'");
+
+    public float Float(YamlNode node, string what) =>
+        float.TryParse(Scalar(node, what), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v)
+            ? v : throw Error(node, $"{what} must be a number");
+
+    public int Int(YamlNode node, string what) =>
+        int.TryParse(Scalar(node, what), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v)
+            ? v : throw Error(node, $"{what} must be a whole number");
+
+    public bool Bool(YamlNode node, string what) => Scalar(node, what) switch
+    {
+        "true" or "True" or "yes" => true,
+        "false" or "False" or "no" => false,
+        _ => throw Error(node, $"{what} must be true or false"),
+    };
+
+    /// <summary>Refuses keys that the reader does not know, so typos don't pass silently.</summary>
+    public void OnlyKeys(YamlMappingNode map, string what, params string[] allowed)
+    {
+        foreach (var (k, _) in map.Children)
+        {
+            var key = (k as YamlScalarNode)?.Value ?? "";
+            if (Array.IndexOf(allowed, key) < 0) throw Error(k, $"unknown key '{key}' in {what}");
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using System.Reflection;
+
+namespace Nekoken.Engine.Content;
+
+/// <summary>A field or settable property that content may write: public, or marked with [SceneField].</summary>
+public sealed class MemberAccess
+{
+    readonly FieldInfo? field;
+    readonly PropertyInfo? property;
+
+    MemberAccess(FieldInfo? f, PropertyInfo? p)
+    {
+        field = f;
+        property = p;
+        Type = f?.FieldType ?? p!.PropertyType;
+        Name = f?.Name ?? p!.Name;
+    }
+
+    public Type Type { get; }
+    public string Name { get; }
+
+    public void Set(object target, object? value)
+    {
+        if (field != null) field.SetValue(target, value);
+        else property!.SetValue(target, value);
+    }
+
+    public object? Get(object target) => field != null ? field.GetValue(target) : property!.GetValue(target);
+
+    static readonly Dictionary<(Type, string), MemberAccess?> cache = new();
+
+    public static MemberAccess? Find(Type type, string name)
+    {
+        lock (cache)
+        {
+            if (cache.TryGetValue((type, name), out var m)) return m;
+            m = Lookup(type, name);
+            cache[(type, name)] = m;
+            return m;
+        }
+    }
+
+    static MemberAccess? Lookup(Type type, string name)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        {
+            var f = t.GetField(name, flags | BindingFlags.DeclaredOnly);
+            if (f != null && !f.IsInitOnly && (f.IsPublic || f.IsDefined(typeof(SceneFieldAttribute))))
+                return new MemberAccess(f, null);
+            var p = t.GetProperty(name, flags | BindingFlags.DeclaredOnly);
+            if (p != null && p.SetMethod is { IsPublic: true } && p.GetIndexParameters().Length == 0)
+                return new MemberAccess(null, p);
+        }
+        return null;
+    }
+}

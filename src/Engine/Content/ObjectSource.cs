@@ -1,0 +1,45 @@
+using System.Numerics;
+using YamlDotNet.RepresentationModel;
+
+namespace Nekoken.Engine.Content;
+
+/// <summary>A value for one member, kept as YAML until the objects it may refer to exist.</summary>
+public sealed record FieldAssignment(MemberAccess Member, YamlNode Value);
+
+/// <summary>A component as scene data lists it.</summary>
+public sealed class ComponentSource
+{
+    public required Type Type { get; init; }
+    public required long Line { get; init; }
+    public bool? Enabled { get; set; }
+    public List<FieldAssignment> Fields { get; } = new();
+}
+
+/// <summary>An object of a scene or a template, parsed and checked, ready to be built any number of times.</summary>
+public sealed class ObjectSource
+{
+    public required ContentFile File { get; init; }
+    public required long Line { get; init; }
+    public string Name { get; set; } = "GameObject";
+    public string? Tag { get; set; }
+    public bool? Active { get; set; }
+    public bool KeepAcrossLoads { get; set; }
+    public Vector3? Position { get; set; }
+    public Vector3? Rotation { get; set; }
+    public Vector3? Scale { get; set; }
+    public bool IsRect { get; set; }
+    public List<FieldAssignment> RectFields { get; } = new();
+    public List<ComponentSource> Components { get; } = new();
+    public List<ObjectSource> Children { get; } = new();
+
+    /// <summary>For an instance of a template: the template's name; its fields patch the template.</summary>
+    public string? TemplateName { get; set; }
+}
+
+/// <summary>A scene file: its name and root objects.</summary>
+public sealed class SceneSource
+{
+    public required string Name { get; init; }
+    public required ContentFile File { get; init; }
+    public List<ObjectSource> Roots { get; } = new();
+}

@@ -1,0 +1,27 @@
+using YamlDotNet.RepresentationModel;
+
+namespace Nekoken.Engine.Content;
+
+/// <summary>content/settings.yaml: the first scene and other game-wide values.</summary>
+public sealed class Settings
+{
+    readonly ContentFile? file;
+    readonly YamlMappingNode? map;
+
+    internal Settings(ContentFile? file, YamlMappingNode? map)
+    {
+        this.file = file;
+        this.map = map;
+    }
+
+    public string? GetString(string key) => map != null && file != null ? file.OptionalString(map, key) : null;
+
+    public string FirstScene => GetString("firstScene") ?? "title";
+
+    /// <summary>A nested section, with its file for error messages; null when absent.</summary>
+    public (ContentFile file, YamlMappingNode map)? Section(string key)
+    {
+        if (map == null || file == null) return null;
+        return ContentFile.Child(map, key) is YamlMappingNode m ? (file, m) : null;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Nekoken.Engine;
+
+public readonly record struct LogEntry(LogLevel level, string message);

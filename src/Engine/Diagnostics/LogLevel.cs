@@ -1,0 +1,3 @@
+namespace Nekoken.Engine;
+
+public enum LogLevel { Info, Warning, Error }

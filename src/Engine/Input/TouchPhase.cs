@@ -1,0 +1,3 @@
+namespace Nekoken.Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

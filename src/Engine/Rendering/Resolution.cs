@@ -1,0 +1,7 @@
+namespace Nekoken.Engine;
+
+public struct Resolution
+{
+    public int width;
+    public int height;
+}

@@ -1,0 +1,13 @@
+namespace Nekoken.Engine;
+
+/// <summary>
+/// Draws a sprite at its object's transform. Sprites of equal sorting order are drawn by height,
+/// lower on screen in front, for the top-down view.
+/// </summary>
+public sealed class SpriteRenderer : Renderer
+{
+    public Sprite? sprite;
+    public Color color = Color.white;
+    public bool flipX;
+    public bool flipY;
+}

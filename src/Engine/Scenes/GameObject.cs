@@ -1,0 +1,215 @@
+using System.Numerics;
+
+namespace Nekoken.Engine;
+
+/// <summary>A scene object: a name, a tag, a transform and an ordered list of components.</summary>
+public sealed class GameObject
+{
+    internal readonly List<Component> components = new(4);
+    internal int creationIndex;
+    internal bool removed;
+    internal bool pendingRemoval;
+    internal bool keptAcrossLoads;
+    internal bool activeSelfField = true;
+    internal bool activeInHierarchyField;
+    internal bool building;
+    internal Content.ObjectSource? source;
+
+    /// <summary>A new, active, empty object at the top of the hierarchy.</summary>
+    public GameObject(string name = "GameObject") : this(name, World.Current, false, building: false, register: true)
+    {
+        activeInHierarchyField = true;
+    }
+
+    /// <summary>For the loader: an object under construction, woken once its whole tree exists.</summary>
+    internal GameObject(string name, World world, bool rectTransform, bool building, bool register)
+    {
+        this.name = name;
+        World = world;
+        this.building = building;
+        transform = rectTransform ? new RectTransform() : new Transform();
+        transform.gameObject = this;
+        transform.lifecycle = LifecycleTable.For(transform.GetType());
+        components.Add(transform);
+        if (register) world.Register(this);
+    }
+
+    /// <summary>A template stand-in: never in the scene, only something to instantiate.</summary>
+    internal bool isTemplate;
+
+    internal World World { get; }
+
+    public string name { get; set; }
+    public string tag { get; set; } = "Untagged";
+    public Transform transform { get; private set; }
+    public bool activeSelf => activeSelfField;
+    public bool activeInHierarchy => activeInHierarchyField && !removed;
+    public bool IsAlive => !removed;
+    public Scene scene => World.Scenes.ActiveScene;
+
+    public bool CompareTag(string t) => string.Equals(tag, t, StringComparison.Ordinal);
+
+    public void SetActive(bool value)
+    {
+        if (removed || activeSelfField == value) return;
+        activeSelfField = value;
+        World.RefreshActive(this);
+    }
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
+
+    public Component AddComponent(Type type)
+    {
+        var c = (Component)Activator.CreateInstance(type)!;
+        if (c is Transform)
+            throw new InvalidOperationException("an object has exactly one transform");
+        Attach(c);
+        if (!building && !removed) World.Wake(c);
+        return c;
+    }
+
+    /// <summary>Adds a component without waking it, for the loader.</summary>
+    internal void Attach(Component c)
+    {
+        c.gameObject = this;
+        c.lifecycle = LifecycleTable.For(c.GetType());
+        components.Add(c);
+        World.RegisterComponent(c);
+    }
+
+    /// <summary>Swaps in a UI rectangle as the transform, before anything refers to it.</summary>
+    internal RectTransform UseRectTransform()
+    {
+        if (transform is RectTransform r) return r;
+        var rect = new RectTransform();
+        rect.gameObject = this;
+        rect.lifecycle = LifecycleTable.For(typeof(RectTransform));
+        rect.CopyPlacementFrom(transform);
+        components[0] = rect;
+        transform = rect;
+        return rect;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        var list = components;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is T t && !list[i].removed) return t;
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        var list = components;
+        for (var i = 0; i < list.Count; i++)
+            if (type.IsInstanceOfType(list[i]) && !list[i].removed) return list[i];
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var result = new List<T>();
+        foreach (var c in components)
+            if (c is T t && !c.removed) result.Add(t);
+        return result.ToArray();
+    }
+
+    /// <summary>Fills a caller's list instead of allocating one.</summary>
+    public void GetComponents<T>(List<T> into) where T : class
+    {
+        into.Clear();
+        foreach (var c in components)
+            if (c is T t && !c.removed) into.Add(t);
+    }
+
+    /// <summary>Depth first, this object first; inactive objects are skipped unless asked for.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        var children = transform.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var found = children[i].gameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var result = new List<T>();
+        Collect(this, result, includeInactive);
+        return result.ToArray();
+
+        static void Collect(GameObject o, List<T> into, bool inactive)
+        {
+            if (!inactive && !o.activeInHierarchy) return;
+            foreach (var c in o.components)
+                if (c is T t && !c.removed) into.Add(t);
+            foreach (var child in o.transform.children) Collect(child.gameObject, into, inactive);
+        }
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = transform; t != null; t = t.parent)
+        {
+            var c = t.gameObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    // ---- statics ----
+
+    /// <summary>The first active object with the tag, in creation order, or null.</summary>
+    public static GameObject? FindWithTag(string tag) => World.Current.FindWithTag(tag);
+
+    public static GameObject? FindGameObjectWithTag(string tag) => World.Current.FindWithTag(tag);
+
+    /// <summary>Every active object with the tag, in creation order.</summary>
+    public static GameObject[] FindGameObjectsWithTag(string tag) => World.Current.FindAllWithTag(tag);
+
+    /// <summary>An active object by name, or by a path of names from a root ("Canvas/Start").</summary>
+    public static GameObject? Find(string nameOrPath) => World.Current.Find(nameOrPath);
+
+    /// <summary>Removes the object and its children at the end of the frame.</summary>
+    public static void Destroy(GameObject? obj)
+    {
+        if (obj == null || obj.removed) return;
+        obj.World.MarkForRemoval(obj);
+    }
+
+    public static void Destroy(Component? component)
+    {
+        if (component == null || !component.IsAlive) return;
+        if (component is Transform) { Destroy(component.gameObject); return; }
+        component.gameObject.World.MarkForRemoval(component);
+    }
+
+    public static void DontDestroyOnLoad(GameObject obj)
+    {
+        if (obj.removed) return;
+        obj.transform.root.gameObject.keptAcrossLoads = true;
+    }
+
+    /// <summary>A copy at the top of the hierarchy: where the original is, or where the template places it.</summary>
+    public static GameObject Instantiate(GameObject original) =>
+        World.Current.Instantiate(original, null, original.transform.position, original.transform.rotation, !original.isTemplate);
+
+    public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation) =>
+        World.Current.Instantiate(original, null, position, rotation, true);
+
+    public static GameObject Instantiate(GameObject original, Transform parent) =>
+        World.Current.Instantiate(original, parent, default, default, false);
+
+    public override string ToString() => name;
+}

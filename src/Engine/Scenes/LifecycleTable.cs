@@ -1,0 +1,50 @@
+using System.Reflection;
+
+namespace Nekoken.Engine;
+
+/// <summary>
+/// Which lifecycle methods each component type declares, found once per type, so the frame loop
+/// only walks components that have something to do.
+/// </summary>
+internal static class LifecycleTable
+{
+    internal sealed class Entry
+    {
+        public bool awake, onEnable, start, fixedUpdate, update, lateUpdate, onDisable, onDestroy, triggerEnter, triggerExit;
+    }
+
+    static readonly Dictionary<Type, Entry> cache = new();
+
+    public static Entry For(Type type)
+    {
+        lock (cache)
+        {
+            if (cache.TryGetValue(type, out var e)) return e;
+            e = new Entry
+            {
+                awake = Declares(type, "Awake"),
+                onEnable = Declares(type, "OnEnable"),
+                start = Declares(type, "Start"),
+                fixedUpdate = Declares(type, "FixedUpdate"),
+                update = Declares(type, "Update"),
+                lateUpdate = Declares(type, "LateUpdate"),
+                onDisable = Declares(type, "OnDisable"),
+                onDestroy = Declares(type, "OnDestroy"),
+                triggerEnter = Declares(type, "OnTriggerEnter2D"),
+                triggerExit = Declares(type, "OnTriggerExit2D"),
+            };
+            cache[type] = e;
+            return e;
+        }
+    }
+
+    static bool Declares(Type type, string method)
+    {
+        for (var t = type; t != null && t != typeof(Component) && t != typeof(Behaviour); t = t.BaseType)
+        {
+            var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+            if (m != null && m.GetBaseDefinition().DeclaringType == typeof(Component)) return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Nekoken.Engine;
+
+public readonly record struct Scene(string name)
+{
+    public bool IsValid() => !string.IsNullOrEmpty(name);
+}

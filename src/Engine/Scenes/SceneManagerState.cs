@@ -1,0 +1,60 @@
+namespace Nekoken.Engine;
+
+/// <summary>
+/// Loads scenes by name. A load asked for during a frame happens at the start of the next one:
+/// every object not kept across loads is removed, then the new scene's objects are built and woken.
+/// </summary>
+public sealed class SceneManagerState
+{
+    readonly World world;
+    string? pending;
+
+    internal SceneManagerState(World world) => this.world = world;
+
+    public Scene ActiveScene { get; private set; } = new("");
+
+    /// <summary>Raised after a scene's objects have woken.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    public void LoadScene(string name)
+    {
+        if (!world.Content.HasScene(name))
+        {
+            Debug.LogError($"Scene '{name}' couldn't be loaded: no such scene in content");
+            return;
+        }
+        pending = name;
+    }
+
+    public bool HasPendingLoad => pending != null;
+
+    /// <summary>Loads at once, outside the frame; the host uses it for the first scene.</summary>
+    public void LoadSceneNow(string name)
+    {
+        if (!world.Content.HasScene(name))
+        {
+            Debug.LogError($"Scene '{name}' couldn't be loaded: no such scene in content");
+            return;
+        }
+        pending = null;
+        Replace(name);
+    }
+
+    internal void RunPendingLoad()
+    {
+        if (pending == null) return;
+        var name = pending;
+        pending = null;
+        Replace(name);
+    }
+
+    void Replace(string name)
+    {
+        foreach (var o in world.objects.ToArray())
+            if (!o.removed && o.transform.parent == null && !o.keptAcrossLoads) world.RemoveNow(o);
+        ActiveScene = new Scene(name);
+        var roots = Content.SceneBuilder.BuildScene(world, world.Content.GetScene(name));
+        foreach (var r in roots) world.WakeTree(r);
+        SceneLoaded?.Invoke(ActiveScene);
+    }
+}

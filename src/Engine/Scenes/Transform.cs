@@ -1,0 +1,184 @@
+using System.Numerics;
+
+namespace Nekoken.Engine;
+
+/// <summary>
+/// Placement in the hierarchy. Rotation is a full 3D quaternion, because scene data mirrors shapes
+/// with rotations such as (0, -180, z). Setters on a removed object do nothing.
+/// </summary>
+public class Transform : Component
+{
+    Vector3 localPositionField;
+    Quaternion localRotationField = Quaternion.Identity;
+    Vector3 localScaleField = Vector3.One;
+    internal readonly List<Transform> children = new();
+
+    public Transform? parent { get; private set; }
+
+    public Vector3 localPosition
+    {
+        get => localPositionField;
+        set { if (!removed) localPositionField = value; }
+    }
+
+    public Quaternion localRotation
+    {
+        get => localRotationField;
+        set { if (!removed) localRotationField = Quaternion.Normalize(value); }
+    }
+
+    public Vector3 localScale
+    {
+        get => localScaleField;
+        set { if (!removed) localScaleField = value; }
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => Rotation.ToEuler(localRotationField);
+        set => localRotation = Rotation.Euler(value);
+    }
+
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            var m = LocalMatrix();
+            for (var p = parent; p != null; p = p.parent) m *= p.LocalMatrix();
+            return m;
+        }
+    }
+
+    internal Matrix4x4 LocalMatrix() =>
+        Matrix4x4.CreateScale(localScaleField) * Matrix4x4.CreateFromQuaternion(localRotationField) * Matrix4x4.CreateTranslation(localPositionField);
+
+    public Vector3 position
+    {
+        get => parent == null ? localPositionField : Vector3.Transform(localPositionField, parent.localToWorldMatrix);
+        set
+        {
+            if (removed) return;
+            if (parent == null) { localPositionField = value; return; }
+            Matrix4x4.Invert(parent.localToWorldMatrix, out var inv);
+            localPositionField = Vector3.Transform(value, inv);
+        }
+    }
+
+    public Quaternion rotation
+    {
+        get
+        {
+            var q = localRotationField;
+            for (var p = parent; p != null; p = p.parent) q = p.localRotationField * q;
+            return q;
+        }
+        set
+        {
+            if (removed) return;
+            localRotationField = parent == null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(parent.rotation) * value);
+        }
+    }
+
+    /// <summary>World rotation as angles in [0, 360); setting reduces the angles modulo 360.</summary>
+    public Vector3 eulerAngles
+    {
+        get => Rotation.ToEuler(rotation);
+        set => rotation = Rotation.Euler(value);
+    }
+
+    public Vector3 lossyScale
+    {
+        get
+        {
+            var s = localScaleField;
+            for (var p = parent; p != null; p = p.parent) s *= p.localScaleField;
+            return s;
+        }
+    }
+
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+
+    public int childCount => children.Count;
+
+    public Transform GetChild(int index) => children[index];
+
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t.parent != null) t = t.parent;
+            return t;
+        }
+    }
+
+    public Transform? Find(string childName)
+    {
+        foreach (var c in children)
+            if (c.gameObject.name == childName) return c;
+        return null;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t.parent) if (t == other) return true;
+        return false;
+    }
+
+    public void Translate(Vector3 delta) => position += delta;
+
+    public void SetParent(Transform? newParent) => SetParent(newParent, true);
+
+    public void SetParent(Transform? newParent, bool worldPositionStays)
+    {
+        if (removed || newParent == parent) return;
+        if (newParent != null && (newParent.removed || newParent.IsChildOf(this)))
+            return;
+        var worldPos = position;
+        var worldRot = rotation;
+        var worldScale = lossyScale;
+        parent?.children.Remove(this);
+        parent = newParent;
+        newParent?.children.Add(this);
+        if (worldPositionStays)
+        {
+            position = worldPos;
+            rotation = worldRot;
+            var ps = newParent?.lossyScale ?? Vector3.One;
+            localScaleField = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+        }
+        gameObject.World.OnReparented(gameObject);
+    }
+
+    public void SetAsLastSibling()
+    {
+        if (parent == null) return;
+        parent.children.Remove(this);
+        parent.children.Add(this);
+    }
+
+    public void SetAsFirstSibling()
+    {
+        if (parent == null) return;
+        parent.children.Remove(this);
+        parent.children.Insert(0, this);
+    }
+
+    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? 0;
+
+    internal void DetachForRemoval()
+    {
+        parent?.children.Remove(this);
+        parent = null;
+    }
+
+    internal void CopyPlacementFrom(Transform other)
+    {
+        localPositionField = other.localPositionField;
+        localRotationField = other.localRotationField;
+        localScaleField = other.localScaleField;
+    }
+
+    static float Div(float a, float b) => b == 0f ? a : a / b;
+}

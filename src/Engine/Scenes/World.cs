@@ -1,0 +1,404 @@
+using System.Numerics;
+using Nekoken.Engine.Content;
+using Nekoken.Engine.LoopPhases;
+
+namespace Nekoken.Engine;
+
+/// <summary>
+/// One running game: its objects, clock, input, screen, scenes, frame loop and engine modules.
+/// The static facades (Time, Input, Screen, GameObject.Find...) read <see cref="Current"/>.
+/// </summary>
+public sealed partial class World
+{
+    static World? current;
+
+    public static World Current => current ?? throw new InvalidOperationException("no world is running");
+    public static bool HasCurrent => current != null;
+
+    internal readonly List<GameObject> objects = new(256);
+    readonly List<Component> fixedUpdates = new(64);
+    readonly List<Component> updates = new(256);
+    readonly List<Component> lateUpdates = new(64);
+    readonly List<Component> pendingStart = new(64);
+    readonly List<Component> startBatch = new(64);
+    readonly List<GameObject> removalRoots = new(32);
+    readonly List<Component> componentRemovals = new(8);
+    readonly List<EngineModule> modules = new();
+    readonly Dictionary<Type, EngineModule> moduleByType = new();
+    int nextCreationIndex;
+    int deadInLists;
+
+    public World(IClock clock, ContentDatabase? content = null)
+    {
+        current = this;
+        Time = new TimeState(clock);
+        Screen = new ScreenState();
+        Input = new InputState(Screen);
+        Content = content ?? ContentDatabase.Empty;
+        Scenes = new SceneManagerState(this);
+        foreach (var m in EngineModule.CreateAll(this))
+        {
+            modules.Add(m);
+            moduleByType[m.GetType()] = m;
+        }
+        Loop = BuildDefaultLoop();
+    }
+
+    public TimeState Time { get; }
+    public InputState Input { get; }
+    public ScreenState Screen { get; }
+    public ContentDatabase Content { get; }
+    public SceneManagerState Scenes { get; }
+    public LoopSystem Loop { get; set; }
+
+    /// <summary>Set by the desktop host; null in headless runs.</summary>
+    public IRenderBackend? Renderer { get; set; }
+
+    /// <summary>Makes this the world that the static facades see.</summary>
+    public void MakeCurrent() => current = this;
+
+    public T Module<T>() where T : EngineModule => (T)moduleByType[typeof(T)];
+
+    public IReadOnlyList<EngineModule> Modules => modules;
+
+    // ---- the frame ----
+
+    /// <summary>Runs one frame through the installed loop.</summary>
+    public void Frame()
+    {
+        current = this;
+        var phases = Loop.subSystemList;
+        Loop.updateDelegate?.Invoke();
+        for (var i = 0; i < phases.Length; i++)
+        {
+            var phase = phases[i];
+            if (phase.type == typeof(LoopPhases.FixedUpdate))
+            {
+                var steps = Time.fixedStepsThisFrame;
+                for (var s = 0; s < steps; s++)
+                {
+                    Time.EnterFixedStep();
+                    phase.Run();
+                }
+                Time.ExitFixedSteps();
+            }
+            else
+            {
+                phase.Run();
+            }
+        }
+    }
+
+    /// <summary>The loop as the engine ships it: seven phases and the modules' systems in each.</summary>
+    public LoopSystem BuildDefaultLoop()
+    {
+        var builder = new FrameLoopBuilder();
+        builder.Add(typeof(Initialization), typeof(TimeUpdate), 0, () => Time.BeginFrame());
+        builder.Add(typeof(Initialization), typeof(SceneLoad), 10, () => Scenes.RunPendingLoad());
+        builder.Add(typeof(EarlyUpdate), typeof(InputUpdate), 0, () => Input.BeginFrame());
+        builder.Add(typeof(LoopPhases.FixedUpdate), typeof(ScriptRunStart), -10, RunStarts);
+        builder.Add(typeof(LoopPhases.FixedUpdate), typeof(ScriptRunFixedUpdate), 0, RunFixedUpdates);
+        builder.Add(typeof(LoopPhases.Update), typeof(ScriptRunStart), 0, RunStarts);
+        builder.Add(typeof(LoopPhases.Update), typeof(ScriptRunUpdate), 10, RunUpdates);
+        builder.Add(typeof(PreLateUpdate), typeof(ScriptRunLateUpdate), 10, RunLateUpdates);
+        builder.Add(typeof(PostLateUpdate), typeof(CameraRender), 0, () => Renderer?.Render(this));
+        builder.Add(typeof(PostLateUpdate), typeof(EndOfFrameRemovals), 1000, RunRemovals);
+        foreach (var m in modules) m.Install(builder);
+        return builder.Build();
+    }
+
+    void RunStarts()
+    {
+        if (pendingStart.Count == 0) return;
+        // Starts may create objects that start next time round, so work on a snapshot.
+        startBatch.Clear();
+        startBatch.AddRange(pendingStart);
+        pendingStart.Clear();
+        foreach (var c in startBatch)
+        {
+            if (c.started || !c.IsAlive) continue;
+            if (!c.IsEnabledSelf || !c.gameObject.activeInHierarchy) continue;
+            c.started = true;
+            if (c.lifecycle.start) Guard(c, static x => x.Start());
+        }
+        startBatch.Clear();
+    }
+
+    void RunFixedUpdates() => RunList(fixedUpdates, static c => c.FixedUpdate());
+    void RunUpdates() => RunList(updates, static c => c.Update());
+    void RunLateUpdates() => RunList(lateUpdates, static c => c.LateUpdate());
+
+    static void RunList(List<Component> list, Action<Component> call)
+    {
+        // Index loop: components added meanwhile have not started and are skipped until they do.
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c == null || !c.started || c.removed || !c.IsEnabledSelf || !c.gameObject.activeInHierarchyField) continue;
+            Guard(c, call);
+        }
+    }
+
+    /// <summary>An exception in one component is logged and does not stop the frame.</summary>
+    internal static void Guard(Component c, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e) { Debug.LogError($"{c.GetType().Name} on '{c.gameObject.name}': {e}"); }
+    }
+
+    // ---- registration and lifecycle ----
+
+    internal void Register(GameObject obj)
+    {
+        obj.creationIndex = nextCreationIndex++;
+        objects.Add(obj);
+    }
+
+    internal void RegisterComponent(Component c)
+    {
+        c.creationIndex = nextCreationIndex++;
+        var e = c.lifecycle;
+        if (e.fixedUpdate) fixedUpdates.Add(c);
+        if (e.update) updates.Add(c);
+        if (e.lateUpdate) lateUpdates.Add(c);
+    }
+
+    /// <summary>Wakes one freshly added component of a live object.</summary>
+    internal void Wake(Component c)
+    {
+        if (c.gameObject.activeInHierarchyField) Activate(c);
+    }
+
+    /// <summary>Computes whether a new tree is active and wakes what is, in creation order.</summary>
+    internal void WakeTree(GameObject root)
+    {
+        ClearBuilding(root);
+        var parentActive = root.transform.parent?.gameObject.activeInHierarchyField ?? true;
+        var woken = new List<Component>();
+        SetHierarchyActive(root, parentActive, woken);
+        woken.Sort(static (a, b) => a.creationIndex.CompareTo(b.creationIndex));
+        foreach (var c in woken) Activate(c);
+
+        static void ClearBuilding(GameObject o)
+        {
+            o.building = false;
+            foreach (var child in o.transform.children) ClearBuilding(child.gameObject);
+        }
+    }
+
+    static void SetHierarchyActive(GameObject o, bool parentActive, List<Component> becameActive)
+    {
+        var active = parentActive && o.activeSelfField;
+        o.activeInHierarchyField = active;
+        if (active)
+            foreach (var c in o.components) becameActive.Add(c);
+        foreach (var child in o.transform.children) SetHierarchyActive(child.gameObject, active, becameActive);
+    }
+
+    void Activate(Component c)
+    {
+        if (c.removed) return;
+        if (!c.awoken)
+        {
+            c.awoken = true;
+            if (c.lifecycle.awake) Guard(c, static x => x.Awake());
+        }
+        if (c.IsEnabledSelf && !c.enabledInvoked && c.gameObject.activeInHierarchyField && !c.removed)
+        {
+            c.enabledInvoked = true;
+            if (c.lifecycle.onEnable) Guard(c, static x => x.OnEnable());
+            if (!c.started) pendingStart.Add(c);
+        }
+    }
+
+    void Deactivate(Component c)
+    {
+        if (!c.enabledInvoked) return;
+        c.enabledInvoked = false;
+        if (c.lifecycle.onDisable) Guard(c, static x => x.OnDisable());
+    }
+
+    internal void RefreshEnabled(Behaviour b)
+    {
+        if (!b.gameObject.activeInHierarchyField || b.gameObject.building) return;
+        if (b.enabled) Activate(b);
+        else Deactivate(b);
+    }
+
+    internal void RefreshActive(GameObject obj)
+    {
+        if (obj.building) return;
+        var parentActive = obj.transform.parent?.gameObject.activeInHierarchyField ?? true;
+        var changed = new List<Component>();
+        var deactivated = new List<Component>();
+        Recompute(obj, parentActive, changed, deactivated);
+        foreach (var c in deactivated) Deactivate(c);
+        changed.Sort(static (a, b) => a.creationIndex.CompareTo(b.creationIndex));
+        foreach (var c in changed) Activate(c);
+
+        static void Recompute(GameObject o, bool parentActive, List<Component> on, List<Component> off)
+        {
+            var now = parentActive && o.activeSelfField;
+            var was = o.activeInHierarchyField;
+            o.activeInHierarchyField = now;
+            if (now && !was) on.AddRange(o.components);
+            if (!now && was) off.AddRange(o.components);
+            foreach (var child in o.transform.children) Recompute(child.gameObject, now, on, off);
+        }
+    }
+
+    internal void OnReparented(GameObject obj)
+    {
+        if (!obj.building) RefreshActive(obj);
+    }
+
+    // ---- removal ----
+
+    internal void MarkForRemoval(GameObject obj)
+    {
+        if (obj.pendingRemoval) return;
+        obj.pendingRemoval = true;
+        removalRoots.Add(obj);
+    }
+
+    internal void MarkForRemoval(Component c)
+    {
+        if (componentRemovals.Contains(c)) return;
+        componentRemovals.Add(c);
+    }
+
+    void RunRemovals()
+    {
+        if (componentRemovals.Count > 0)
+        {
+            foreach (var c in componentRemovals.ToArray()) RemoveComponent(c);
+            componentRemovals.Clear();
+        }
+        // OnDestroy may destroy more; keep going until nothing is pending.
+        while (removalRoots.Count > 0)
+        {
+            var batch = removalRoots.ToArray();
+            removalRoots.Clear();
+            foreach (var root in batch) RemoveNow(root);
+        }
+        if (deadInLists > 64) CompactLists();
+    }
+
+    /// <summary>Removes an object and its children at once: OnDisable, OnDestroy, then gone.</summary>
+    internal void RemoveNow(GameObject root)
+    {
+        if (root.removed) return;
+        var all = new List<GameObject>();
+        Collect(root, all);
+        foreach (var o in all)
+            foreach (var c in o.components) Deactivate(c);
+        foreach (var o in all)
+            foreach (var c in o.components)
+                if (c.awoken && c.lifecycle.onDestroy && !c.removed) Guard(c, static x => x.OnDestroy());
+        root.transform.DetachForRemoval();
+        foreach (var o in all)
+        {
+            o.removed = true;
+            o.activeInHierarchyField = false;
+            foreach (var c in o.components) MarkRemoved(c);
+        }
+        objects.RemoveAll(static o => o.removed);
+
+        static void Collect(GameObject o, List<GameObject> into)
+        {
+            into.Add(o);
+            foreach (var child in o.transform.children) Collect(child.gameObject, into);
+        }
+    }
+
+    void RemoveComponent(Component c)
+    {
+        if (c.removed) return;
+        Deactivate(c);
+        if (c.awoken && c.lifecycle.onDestroy) Guard(c, static x => x.OnDestroy());
+        c.gameObject.components.Remove(c);
+        MarkRemoved(c);
+    }
+
+    void MarkRemoved(Component c)
+    {
+        if (c.removed) return;
+        c.removed = true;
+        var e = c.lifecycle;
+        if (e.fixedUpdate || e.update || e.lateUpdate) deadInLists++;
+    }
+
+    void CompactLists()
+    {
+        fixedUpdates.RemoveAll(static c => c.removed);
+        updates.RemoveAll(static c => c.removed);
+        lateUpdates.RemoveAll(static c => c.removed);
+        deadInLists = 0;
+    }
+
+    // ---- queries ----
+
+    internal GameObject? FindWithTag(string tag)
+    {
+        foreach (var o in objects)
+            if (!o.removed && o.activeInHierarchyField && o.CompareTag(tag)) return o;
+        return null;
+    }
+
+    internal GameObject[] FindAllWithTag(string tag)
+    {
+        var found = new List<GameObject>();
+        foreach (var o in objects)
+            if (!o.removed && o.activeInHierarchyField && o.CompareTag(tag)) found.Add(o);
+        return found.ToArray();
+    }
+
+    internal GameObject? Find(string nameOrPath)
+    {
+        if (nameOrPath.Contains('/'))
+        {
+            var parts = nameOrPath.Trim('/').Split('/');
+            foreach (var o in objects)
+            {
+                if (o.removed || o.transform.parent != null || o.name != parts[0]) continue;
+                var t = o.transform;
+                for (var i = 1; i < parts.Length && t != null; i++) t = t.Find(parts[i]);
+                if (t != null && t.gameObject.activeInHierarchyField) return t.gameObject;
+            }
+            return null;
+        }
+        foreach (var o in objects)
+            if (!o.removed && o.activeInHierarchyField && o.name == nameOrPath) return o;
+        return null;
+    }
+
+    internal T? FindFirst<T>() where T : Component
+    {
+        foreach (var o in objects)
+        {
+            if (o.removed || !o.activeInHierarchyField) continue;
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Live objects in creation order, for tools and tests.</summary>
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    // ---- instantiation ----
+
+    internal GameObject Instantiate(GameObject original, Transform? parent, Vector3 position, Quaternion rotation, bool placeInWorld)
+    {
+        var src = original.source ?? throw new InvalidOperationException(
+            $"'{original.name}' was not built from content and cannot be copied");
+        var copy = SceneBuilder.BuildInstance(this, src, parent);
+        if (placeInWorld)
+        {
+            copy.transform.position = position;
+            copy.transform.rotation = rotation;
+        }
+        WakeTree(copy);
+        return copy;
+    }
+}

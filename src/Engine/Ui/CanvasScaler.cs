@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace Nekoken.Engine;
+
+/// <summary>
+/// Scales a canvas with the window: the reference resolution maps to the window by a blend,
+/// in log space, of the width ratio (match 0) and the height ratio (match 1).
+/// </summary>
+public sealed class CanvasScaler : Behaviour
+{
+    public Vector2 referenceResolution = new(2340, 1080);
+    public float matchWidthOrHeight = 0.5f;
+
+    public float ScaleFor(int screenWidth, int screenHeight)
+    {
+        if (referenceResolution.X <= 0 || referenceResolution.Y <= 0 || screenWidth <= 0 || screenHeight <= 0) return 1f;
+        var logW = MathF.Log2(screenWidth / referenceResolution.X);
+        var logH = MathF.Log2(screenHeight / referenceResolution.Y);
+        var m = Mathf.Clamp01(matchWidthOrHeight);
+        return MathF.Pow(2f, logW + (logH - logW) * m);
+    }
+}

@@ -1,0 +1,21 @@
+namespace Nekoken.Engine;
+
+/// <summary>
+/// A rich text label: &lt;color&gt;, &lt;b&gt; and &lt;size&gt; are markup; any other text in angle
+/// brackets, such as "&lt;赤鬼の角&gt;", is shown as it stands.
+/// </summary>
+public sealed class Label : Graphic
+{
+    public string text = "";
+    public float fontSize = 36f;
+    public TextAlignment alignment = TextAlignment.Center;
+    public bool wrap = true;
+    public bool richText = true;
+
+    /// <summary>How many visible characters show; -1 shows all (the typewriter reveal lowers it).</summary>
+    public int maxVisibleCharacters = -1;
+
+    public Label() => raycastTarget = false;
+
+    public void SetText(string value) => text = value ?? "";
+}

@@ -1,0 +1,229 @@
+using System.Numerics;
+using Nekoken.Engine.LoopPhases;
+
+namespace Nekoken.Engine;
+
+/// <summary>
+/// Lays out every enabled canvas each frame, keeps the draw list (back to front) and routes pointer
+/// presses to the topmost raycast target.
+/// </summary>
+public sealed class UiModule : EngineModule
+{
+    readonly List<Canvas> canvases = new();
+    readonly List<Canvas> sorted = new();
+    readonly List<UiDrawItem> drawList = new(256);
+    readonly GameObject?[] pressed = new GameObject?[InputState.MaxPointers];
+    readonly PointerEventData[] events = new PointerEventData[InputState.MaxPointers];
+    readonly List<Component> handlerBuffer = new(8);
+
+    public UiModule(World world) : base(world)
+    {
+        for (var i = 0; i < events.Length; i++) events[i] = new PointerEventData { pointerId = i };
+    }
+
+    public sealed class LayoutSystem { }
+    public sealed class PointerSystem { }
+
+    public override void Install(FrameLoopBuilder loop)
+    {
+        loop.Add(typeof(EarlyUpdate), typeof(LayoutSystem), 10, Layout);
+        loop.Add(typeof(EarlyUpdate), typeof(PointerSystem), 20, ProcessPointers);
+        // Lay out again after the frame's scripts moved things, right before drawing.
+        loop.Add(typeof(PostLateUpdate), typeof(LayoutSystem), -10, Layout);
+    }
+
+    /// <summary>The laid-out graphics, back to front.</summary>
+    public IReadOnlyList<UiDrawItem> DrawList => drawList;
+
+    internal void Register(Canvas c)
+    {
+        if (!canvases.Contains(c)) canvases.Add(c);
+    }
+
+    internal void Unregister(Canvas c) => canvases.Remove(c);
+
+    public void Layout()
+    {
+        drawList.Clear();
+        sorted.Clear();
+        foreach (var c in canvases)
+            // A canvas inside another lays out as part of it.
+            if (c.isActiveAndEnabled && c.GetComponentInParentCanvas() == null) sorted.Add(c);
+        sorted.Sort(static (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.creationIndex.CompareTo(b.creationIndex));
+        var screen = World.Screen;
+        foreach (var canvas in sorted)
+        {
+            var scaler = canvas.GetComponent<CanvasScaler>();
+            var scale = scaler != null && scaler.enabled ? scaler.ScaleFor(screen.width, screen.height) : 1f;
+            canvas.scaleFactor = scale;
+            var size = new Vector2(screen.width / scale, screen.height / scale);
+            var center = new Vector2(screen.width / 2f, screen.height / 2f);
+            if (canvas.transform is RectTransform rt)
+            {
+                rt.layoutSize = size;
+                rt.screenRect = new RectF(0, 0, screen.width, screen.height);
+                rt.screenScale = scale;
+            }
+            var frame = new Frame(center, size, new Vector2(0.5f, 0.5f), scale, 0f, 1f, true, true);
+            LayOutChildren(canvas.gameObject, frame, true);
+        }
+    }
+
+    readonly record struct Frame(Vector2 pivotScreen, Vector2 size, Vector2 pivot, float scale, float rotation, float alpha, bool interactable, bool blocks);
+
+    void LayOutChildren(GameObject obj, Frame self, bool isCanvasRoot)
+    {
+        if (!isCanvasRoot) AddGraphics(obj, self);
+        var children = obj.transform.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].gameObject;
+            if (!child.activeInHierarchyField) continue;
+            LayOutChildren(child, Place(child, self), false);
+        }
+    }
+
+    static Frame Place(GameObject child, Frame parent)
+    {
+        var alpha = parent.alpha;
+        var interactable = parent.interactable;
+        var blocks = parent.blocks;
+        if (child.GetComponent<CanvasGroup>() is { enabled: true } g)
+        {
+            if (g.ignoreParentGroups) { alpha = 1f; interactable = true; blocks = true; }
+            alpha *= g.alpha;
+            interactable &= g.interactable;
+            blocks &= g.blocksRaycasts;
+        }
+        var t = child.transform;
+        if (t is not RectTransform r)
+        {
+            var lp = new Vector2(t.localPosition.X, t.localPosition.Y);
+            return parent with { pivotScreen = parent.pivotScreen + lp * parent.scale, size = Vector2.Zero, alpha = alpha, interactable = interactable, blocks = blocks };
+        }
+        var parentMin = -parent.pivot * parent.size;
+        var aMin = parentMin + r.anchorMin * parent.size;
+        var aMax = parentMin + r.anchorMax * parent.size;
+        var size = aMax - aMin + r.sizeDelta;
+        var pivotLocal = aMin + (aMax - aMin) * r.pivot + r.anchoredPosition;
+        var rot = parent.rotation + r.localEulerAngles.Z;
+        var pivotScreen = parent.pivotScreen + Rotate(pivotLocal, parent.rotation) * parent.scale;
+        var scale = parent.scale * r.localScale.X;
+        var scaleY = parent.scale * r.localScale.Y;
+        r.layoutSize = size;
+        var w = size.X * MathF.Abs(scale);
+        var h = size.Y * MathF.Abs(scaleY);
+        r.screenRect = new RectF(pivotScreen.X - r.pivot.X * w, pivotScreen.Y - r.pivot.Y * h, w, h);
+        r.screenScale = scale;
+        return new Frame(pivotScreen, size, r.pivot, scale, rot, alpha, interactable, blocks);
+    }
+
+    static Vector2 Rotate(Vector2 v, float degrees)
+    {
+        if (degrees == 0f) return v;
+        var a = degrees * Mathf.Deg2Rad;
+        var (s, c) = MathF.SinCos(a);
+        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
+    }
+
+    void AddGraphics(GameObject obj, Frame frame)
+    {
+        var comps = obj.components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Graphic g || !g.enabled || g.removed) continue;
+            var rect = obj.transform is RectTransform r ? r.screenRect : new RectF(frame.pivotScreen.X, frame.pivotScreen.Y, 0, 0);
+            drawList.Add(new UiDrawItem
+            {
+                graphic = g,
+                screenRect = rect,
+                groupAlpha = frame.alpha,
+                rotation = frame.rotation,
+                scale = frame.scale,
+                interactable = frame.interactable,
+                blocksRaycasts = frame.blocks,
+            });
+        }
+    }
+
+    /// <summary>The topmost raycast target under a window point (pixels, y up), or null.</summary>
+    public Graphic? Raycast(Vector2 point)
+    {
+        for (var i = drawList.Count - 1; i >= 0; i--)
+        {
+            var d = drawList[i];
+            if (!d.graphic.raycastTarget || !d.blocksRaycasts || !d.interactable) continue;
+            if (d.graphic.removed || !d.graphic.enabled || !d.graphic.gameObject.activeInHierarchyField) continue;
+            if (d.screenRect.Contains(point)) return d.graphic;
+        }
+        return null;
+    }
+
+    bool PointerBlocked => EventSystem.current is { } es && es.IsAlive && !es.isActiveAndEnabled;
+
+    void ProcessPointers()
+    {
+        var input = World.Input;
+        for (var i = 0; i < input.touchCountThisFrame; i++)
+        {
+            var t = input.GetTouch(i);
+            var id = t.fingerId;
+            var e = events[id];
+            e.position = t.position;
+            e.delta = t.deltaPosition;
+            switch (t.phase)
+            {
+                case TouchPhase.Began:
+                    if (PointerBlocked) break;
+                    e.pressPosition = t.position;
+                    var hit = Raycast(t.position);
+                    var target = hit == null ? null : FindHandlerObject(hit.gameObject);
+                    pressed[id] = target;
+                    e.pointerPress = target;
+                    if (target != null) Send<IPointerDownHandler>(target, e, static (h, ev) => h.OnPointerDown(ev));
+                    break;
+                case TouchPhase.Moved:
+                    if (pressed[id] is { } dragged && dragged.IsAlive) Send<IDragHandler>(dragged, e, static (h, ev) => h.OnDrag(ev));
+                    break;
+                case TouchPhase.Ended:
+                case TouchPhase.Canceled:
+                    var was = pressed[id];
+                    pressed[id] = null;
+                    if (was == null || !was.IsAlive) break;
+                    Send<IPointerUpHandler>(was, e, static (h, ev) => h.OnPointerUp(ev));
+                    if (t.phase == TouchPhase.Ended && !PointerBlocked)
+                    {
+                        var over = Raycast(t.position);
+                        if (over != null && FindHandlerObject(over.gameObject) == was)
+                            Send<IPointerClickHandler>(was, e, static (h, ev) => h.OnPointerClick(ev));
+                    }
+                    break;
+            }
+        }
+    }
+
+    /// <summary>The nearest object up the hierarchy with a pointer handler.</summary>
+    static GameObject? FindHandlerObject(GameObject start)
+    {
+        for (var t = start.transform; t != null; t = t.parent)
+        {
+            var comps = t.gameObject.components;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is IPointerDownHandler or IPointerUpHandler or IPointerClickHandler or IDragHandler && !comps[i].removed)
+                    return t.gameObject;
+        }
+        return null;
+    }
+
+    void Send<T>(GameObject target, PointerEventData e, Action<T, PointerEventData> call) where T : class
+    {
+        handlerBuffer.Clear();
+        handlerBuffer.AddRange(target.components);
+        foreach (var c in handlerBuffer)
+        {
+            if (c is not T h || c.removed || c is Behaviour { enabled: false }) continue;
+            try { call(h, e); }
+            catch (Exception ex) { Debug.LogError($"{c.GetType().Name} on '{target.name}': {ex}"); }
+        }
+    }
+}
