@@ -1,0 +1,3 @@
+namespace Nekoken.Engine;
+
+public enum RigidbodyType2D { Dynamic, Kinematic, Static }
