@@ -16,12 +16,24 @@ public static class SceneBuilder
         public required string TypeName;
     }
 
+    sealed class BindLater
+    {
+        public required IContentBound Component;
+        public required GameObject Owner;
+        public required ContentFile File;
+        public required IReadOnlyList<GameObject> Scope;
+    }
+
+    [ThreadStatic] static List<BindLater>? bindLater;
+
     public static List<GameObject> BuildScene(World world, SceneSource scene)
     {
         var roots = new List<GameObject>();
         var pending = new List<Pending>();
+        var binds = bindLater = new List<BindLater>();
         foreach (var src in scene.Roots) roots.Add(Create(world, src, null, pending, roots));
         AssignAll(world, pending);
+        BindAll(world, binds);
         foreach (var r in roots)
             if (ShouldKeep(r)) r.keptAcrossLoads = true;
         return roots;
@@ -32,15 +44,27 @@ public static class SceneBuilder
     {
         var pending = new List<Pending>();
         var scope = new List<GameObject>();
+        var outer = bindLater;
+        var binds = bindLater = new List<BindLater>();
         var obj = Create(world, src, parent, pending, scope);
         scope.Add(obj);
         AssignAll(world, pending);
+        bindLater = outer;
+        BindAll(world, binds);
         return obj;
     }
 
     static bool ShouldKeep(GameObject o) => o.source?.KeepAcrossLoads == true;
 
     static GameObject Create(World world, ObjectSource src, Transform? parent, List<Pending> pending, IReadOnlyList<GameObject> scope)
+    {
+        var outerScope = CurrentScope;
+        CurrentScope = scope;
+        try { return CreateIn(world, src, parent, pending, scope); }
+        finally { CurrentScope = outerScope; }
+    }
+
+    static GameObject CreateIn(World world, ObjectSource src, Transform? parent, List<Pending> pending, IReadOnlyList<GameObject> scope)
     {
         GameObject obj;
         if (src.TemplateName != null)
@@ -88,6 +112,8 @@ public static class SceneBuilder
         }
         obj.Attach(comp);
         if (c.Enabled is { } en && comp is Behaviour b) b.SetEnabledSilently(en);
+        if (comp is IContentBound bound && obj.source != null)
+            bindLater?.Add(new BindLater { Component = bound, Owner = obj, File = obj.source.File, Scope = CurrentScope! });
         return comp;
     }
 
@@ -108,6 +134,14 @@ public static class SceneBuilder
     {
         foreach (var f in fields)
             pending.Add(new Pending { Target = target, Field = f, Owner = owner, File = file, Scope = scope, TypeName = typeName });
+    }
+
+    [ThreadStatic] static IReadOnlyList<GameObject>? CurrentScope;
+
+    static void BindAll(World world, List<BindLater> binds)
+    {
+        foreach (var b in binds)
+            b.Component.Bind(new BuildContext(world, b.File, b.Owner, b.Scope, $"{b.Component.GetType().Name} on '{PathOf(b.Owner)}'"));
     }
 
     static void AssignAll(World world, List<Pending> pending)

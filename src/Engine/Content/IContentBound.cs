@@ -1,0 +1,11 @@
+namespace Nekoken.Engine.Content;
+
+/// <summary>
+/// A component whose assets refer to scene objects (a flowchart's invokes, a timeline's signals)
+/// binds them here, once its scene or template has been built and its fields are set. Problems are
+/// <see cref="ContentException"/>s naming the asset's own file and line.
+/// </summary>
+public interface IContentBound
+{
+    void Bind(BuildContext context);
+}
