@@ -1,0 +1,187 @@
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Nekoken.Engine.Storage;
+
+/// <summary>
+/// Typed entries by key in one JSON file, read once and written whole on every change. Writes go to
+/// a temporary file in the same folder, flushed to disk, then renamed over the old file, so a crash
+/// leaves either the old file or the new one. A file that cannot be parsed is moved aside, never
+/// overwritten. The format is described in docs/architecture.md.
+/// </summary>
+internal sealed class KeyValueFile
+{
+    public const int FormatVersion = 1;
+    const string TempSuffix = ".tmp";
+
+    readonly string format;
+    readonly string owner;
+    readonly Dictionary<string, StoredValue> entries = new(StringComparer.Ordinal);
+    bool loaded;
+    bool writeBlocked;
+
+    /// <param name="path">The file.</param>
+    /// <param name="format">The value of the file's "format" field, which tells its kind.</param>
+    /// <param name="owner">The store's name for log lines.</param>
+    public KeyValueFile(string path, string format, string owner)
+    {
+        Path = path;
+        this.format = format;
+        this.owner = owner;
+    }
+
+    public string Path { get; }
+
+    public bool TryGet(string key, out StoredValue value)
+    {
+        EnsureLoaded();
+        return entries.TryGetValue(key, out value);
+    }
+
+    public void Set(string key, StoredValue value)
+    {
+        EnsureLoaded();
+        entries[key] = value;
+        Write();
+    }
+
+    /// <summary>Deletes the file; the next change starts a new one holding only that key.</summary>
+    public void Delete()
+    {
+        entries.Clear();
+        loaded = true;
+        try
+        {
+            File.Delete(Path);
+            File.Delete(Path + TempSuffix);
+            writeBlocked = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"{owner}: cannot delete {Path}: {e.Message}");
+        }
+    }
+
+    void EnsureLoaded()
+    {
+        if (loaded) return;
+        loaded = true;
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(Path)) return;
+            bytes = File.ReadAllBytes(Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"{owner}: cannot read {Path} ({e.Message}); starting from defaults");
+            return;
+        }
+        try
+        {
+            Parse(bytes);
+        }
+        catch (Exception e) when (e is JsonException or FormatException)
+        {
+            entries.Clear();
+            MoveAside(e.Message);
+        }
+    }
+
+    void Parse(byte[] bytes)
+    {
+        using var doc = JsonDocument.Parse(bytes);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the file is not a JSON object");
+        if (!root.TryGetProperty("format", out var f) || f.ValueKind != JsonValueKind.String || f.GetString() != format)
+            throw new FormatException($"\"format\" is not \"{format}\"");
+        if (!root.TryGetProperty("version", out var v) || v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var version) || version != FormatVersion)
+            throw new FormatException($"\"version\" is not {FormatVersion}");
+        if (!root.TryGetProperty("entries", out var list) || list.ValueKind != JsonValueKind.Array)
+            throw new FormatException("\"entries\" is not a list");
+        foreach (var e in list.EnumerateArray())
+        {
+            if (e.ValueKind != JsonValueKind.Object
+                || !e.TryGetProperty("key", out var k) || k.ValueKind != JsonValueKind.String
+                || !e.TryGetProperty("type", out var t) || t.ValueKind != JsonValueKind.String
+                || !e.TryGetProperty("value", out var value))
+                throw new FormatException("an entry lacks its key, type or value");
+            var key = k.GetString()!;
+            entries[key] = t.GetString() switch
+            {
+                "bool" when value.ValueKind is JsonValueKind.True or JsonValueKind.False => new StoredValue(value.GetBoolean()),
+                "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i) => new StoredValue(i),
+                "string" when value.ValueKind == JsonValueKind.String => new StoredValue(value.GetString()!),
+                _ => throw new FormatException($"entry \"{key}\" has no valid {t.GetString()} value"),
+            };
+        }
+    }
+
+    void MoveAside(string reason)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = $"{Path}.unreadable-{stamp}";
+        for (var n = 1; File.Exists(aside); n++) aside = $"{Path}.unreadable-{stamp}-{n}";
+        try
+        {
+            File.Move(Path, aside);
+            Debug.LogError($"{owner}: {Path} cannot be read ({reason}); moved it to {aside} and starting from defaults");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Unmovable: keep the file and never write over it in this run.
+            Debug.LogError($"{owner}: {Path} cannot be read ({reason}) nor moved aside ({e.Message}); starting from defaults, changes are not saved");
+            writeBlocked = true;
+        }
+    }
+
+    void Write()
+    {
+        if (writeBlocked) return;
+        var temp = Path + TempSuffix;
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+                    WriteJson(json);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, Path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"{owner}: cannot write {Path}: {e.Message}");
+            try { File.Delete(temp); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                // A leftover temporary file is harmless: loads ignore it and the next write replaces it.
+            }
+        }
+    }
+
+    void WriteJson(Utf8JsonWriter json)
+    {
+        json.WriteStartObject();
+        json.WriteString("format", format);
+        json.WriteNumber("version", FormatVersion);
+        json.WriteStartArray("entries");
+        foreach (var (key, value) in entries)
+        {
+            json.WriteStartObject();
+            json.WriteString("key", key);
+            json.WriteString("type", StoredValue.TypeName(value.Type));
+            switch (value.Type)
+            {
+                case StoredType.Bool: json.WriteBoolean("value", value.Bool); break;
+                case StoredType.Int: json.WriteNumber("value", value.Int); break;
+                default: json.WriteString("value", value.String); break;
+            }
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+        json.WriteEndObject();
+    }
+}

@@ -1,0 +1,46 @@
+using Nekoken.Engine.Storage;
+
+namespace Nekoken.Engine;
+
+/// <summary>
+/// Small device settings (the login id, an identity token): strings by key in "preferences.json"
+/// in <see cref="Application.configPath"/>, written atomically like the save file.
+/// </summary>
+public static class PreferenceStore
+{
+    public const string FileName = "preferences.json";
+
+    static KeyValueFile? file;
+
+    public static string FilePath => Path.Combine(Application.configPath, FileName);
+
+    static KeyValueFile Store
+    {
+        get
+        {
+            var path = FilePath;
+            if (file == null || file.Path != path) file = new KeyValueFile(path, "nekoken-preferences", nameof(PreferenceStore));
+            return file;
+        }
+    }
+
+    public static bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return Store.TryGet(key, out _);
+    }
+
+    /// <summary>The string under <paramref name="key"/>, empty when absent.</summary>
+    public static string GetString(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return Store.TryGet(key, out var v) && v.Type == StoredType.String ? v.String! : "";
+    }
+
+    public static void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        Store.Set(key, new StoredValue(value));
+    }
+}
