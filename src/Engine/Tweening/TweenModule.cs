@@ -317,7 +317,8 @@ public sealed class TweenModule : EngineModule
         if (t.kind <= TweenKind.Call) return;
         if (t.loopType == LoopType.Yoyo && (t.completedLoops & 1) == 1) fraction = 1f - fraction;
         var e = t.ease == Ease.OutQuad || t.ease == Ease.Default ? fraction * (2f - fraction) : EaseCurves.Evaluate(t.ease, fraction);
-        Write(ref t, t.start + t.change * e);
+        // Land exactly on the end; start + change can miss it by a rounding step.
+        Write(ref t, e == 1f ? t.end : t.start + t.change * e);
     }
 
     static Vector4 Read(ref TweenData t)
