@@ -63,7 +63,7 @@ public static class SaveStore
     {
         if (!Store.TryGet(CheckKey(key), out value)) return false;
         if (value.Type == type) return true;
-        Debug.LogWarning($"{Owner}: key \"{key}\" holds a {StoredValue.TypeName(value.Type)}, not a {StoredValue.TypeName(type)}; loading the default {defaultValue}");
+        Debug.LogWarning($"{Owner}: key \"{key}\" is stored as {StoredValue.TypeName(value.Type)}, not {StoredValue.TypeName(type)}; loading the default {defaultValue}");
         return false;
     }
 

@@ -1,0 +1,137 @@
+using System.Text.Json;
+
+namespace Nekoken.Engine.Tests.Storage;
+
+public sealed class SaveStoreTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "nekoken-save-" + Guid.NewGuid().ToString("N"));
+    readonly string savedDataPath = Application.persistentDataPath;
+    readonly string savedConfigPath = Application.configPath;
+
+    public SaveStoreTests()
+    {
+        Debug.writeToConsole = false;
+        Debug.ClearRecord();
+        Application.persistentDataPath = folder;
+        Application.configPath = Path.Combine(folder, "config");
+    }
+
+    public void Dispose()
+    {
+        Application.persistentDataPath = savedDataPath;
+        Application.configPath = savedConfigPath;
+        if (Directory.Exists(folder)) Directory.Delete(folder, true);
+    }
+
+    string SavePath => Path.Combine(folder, "SaveFile.es3");
+
+    /// <summary>Drops what the store read, as a new process would start.</summary>
+    void Restart()
+    {
+        Application.persistentDataPath = folder + "-elsewhere";
+        Application.configPath = folder + "-elsewhere";
+        SaveStore.KeyExists("x");
+        PreferenceStore.HasKey("x");
+        Application.persistentDataPath = folder;
+        Application.configPath = Path.Combine(folder, "config");
+    }
+
+    [Fact]
+    public void ValuesSurviveARestartAndAbsentKeysLoadTheirDefaults()
+    {
+        SaveStore.Save("endOpning", true);
+        SaveStore.Save("Count", 42);
+        SaveStore.Save("Count", -7);
+        Restart();
+        Assert.True(SaveStore.Load("endOpning", false));
+        Assert.Equal(-7, SaveStore.Load("Count", 0));
+        Assert.Equal(3, SaveStore.Load("playerMaxHp", 3));
+        Assert.True(SaveStore.Load("absent", true));
+        Assert.False(SaveStore.KeyExists("absent"));
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(SavePath));
+        Assert.Equal(1, doc.RootElement.GetProperty("version").GetInt32());
+        Assert.Equal(2, doc.RootElement.GetProperty("entries").GetArrayLength());
+        Assert.False(File.Exists(SavePath + ".tmp"));
+    }
+
+    [Fact]
+    public void KeyOfAnotherTypeLoadsTheDefaultWithAWarning()
+    {
+        SaveStore.Save("iTunoAka", 2);
+        Assert.False(SaveStore.Load("iTunoAka", false));
+        Assert.True(Debug.HasLogged(LogLevel.Warning, "\"iTunoAka\" is stored as int, not bool"));
+        Assert.Equal(2, SaveStore.Load("iTunoAka", 0));
+    }
+
+    [Fact]
+    public void SaveAfterDeleteStartsAFileHoldingOnlyThatKey()
+    {
+        SaveStore.Save("endTutorial", true);
+        SaveStore.Save("ticketNum", 5);
+        SaveStore.DeleteFile("SaveFile.es3");
+        Assert.False(File.Exists(SavePath));
+        Assert.Equal(0, SaveStore.Load("ticketNum", 0));
+        SaveStore.Save("Count", 9);
+        Restart();
+        Assert.Equal(9, SaveStore.Load("Count", 0));
+        Assert.False(SaveStore.KeyExists("endTutorial"));
+        Assert.False(SaveStore.KeyExists("ticketNum"));
+    }
+
+    [Theory]
+    [InlineData("not json at all {")]
+    [InlineData("")]
+    [InlineData("""{"format": "nekoken-save", "version": 99, "entries": []}""")]
+    [InlineData("""{"format": "nekoken-save", "version": 1, "entries": [{"key": "Count", "type": "int", "value": "many"}]}""")]
+    public void UnreadableFileIsMovedAsideNotLost(string contents)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(SavePath, contents);
+        Assert.Equal(3, SaveStore.Load("playerMaxHp", 3));
+        Assert.True(Debug.HasLogged(LogLevel.Error, "SaveFile.es3"));
+        SaveStore.Save("Count", 1);
+        var aside = Assert.Single(Directory.GetFiles(folder, "SaveFile.es3.unreadable-*"));
+        Assert.Equal(contents, File.ReadAllText(aside));
+        Restart();
+        Assert.Equal(1, SaveStore.Load("Count", 0));
+    }
+
+    [Fact]
+    public void InterruptedWriteLeavesTheLastGoodSave()
+    {
+        SaveStore.Save("Count", 4);
+        // A crash between writing the temporary file and the rename leaves this behind.
+        File.WriteAllText(SavePath + ".tmp", """{"format": "nekoken-save", "vers""");
+        Restart();
+        Assert.Equal(4, SaveStore.Load("Count", 0));
+        SaveStore.Save("Count", 5);
+        Restart();
+        Assert.Equal(5, SaveStore.Load("Count", 0));
+        Assert.False(File.Exists(SavePath + ".tmp"));
+        Assert.False(Debug.HasLogged(LogLevel.Error, ""));
+    }
+
+    [Theory]
+    [InlineData("../SaveFile.es3")]
+    [InlineData("sub/SaveFile.es3")]
+    [InlineData("..")]
+    [InlineData("")]
+    public void DeleteTakesOnlyAPlainFileName(string name)
+    {
+        Assert.Throws<ArgumentException>(() => SaveStore.DeleteFile(name));
+    }
+
+    [Fact]
+    public void PreferencesKeepStringsInTheConfigFolder()
+    {
+        Assert.False(PreferenceStore.HasKey("CUSTOM_ID_SAVE_KEY"));
+        Assert.Equal("", PreferenceStore.GetString("CUSTOM_ID_SAVE_KEY"));
+        PreferenceStore.SetString("CUSTOM_ID_SAVE_KEY", "猫-1234");
+        Restart();
+        Assert.True(PreferenceStore.HasKey("CUSTOM_ID_SAVE_KEY"));
+        Assert.Equal("猫-1234", PreferenceStore.GetString("CUSTOM_ID_SAVE_KEY"));
+        Assert.True(File.Exists(Path.Combine(folder, "config", "preferences.json")));
+        Assert.False(File.Exists(SavePath));
+    }
+}
