@@ -4,7 +4,8 @@ using Nekoken.Engine;
 namespace Nekoken.Bench;
 
 /// <summary>One tween update with many live alpha fades, ten per canvas group as when fades are reissued every frame.</summary>
-[MemoryDiagnoser]
+// Min shows the cost on a quiet machine; the mean suffers when other work shares the cores.
+[MemoryDiagnoser, MinColumn, MedianColumn]
 public class TweenUpdateBenchmarks
 {
     [Params(1_000, 10_000)]

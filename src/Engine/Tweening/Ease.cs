@@ -4,7 +4,7 @@ namespace Nekoken.Engine;
 /// Easing curves for tweens. <see cref="Default"/> means "none named": the tween uses
 /// <see cref="TweenEngine.DefaultEase"/> (OutQuad). Scene data names members as written here.
 /// </summary>
-public enum Ease
+public enum Ease : byte
 {
     Default,
     Linear,

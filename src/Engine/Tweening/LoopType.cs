@@ -1,7 +1,7 @@
 namespace Nekoken.Engine;
 
 /// <summary>How a looping tween begins its next round.</summary>
-public enum LoopType
+public enum LoopType : byte
 {
     /// <summary>Every round runs from the start value to the end value.</summary>
     Restart,

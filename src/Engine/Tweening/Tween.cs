@@ -77,19 +77,21 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>Called once when the last round ends (or on a completing kill).</summary>
     public Tween OnComplete(Action? action)
     {
-        Data().onComplete = action;
+        Callbacks().onComplete = action;
         return this;
     }
 
     /// <summary>Called at the end of every round, the last one included, before the completion callback.</summary>
     public Tween OnStepComplete(Action? action)
     {
-        Data().onStepComplete = action;
+        Callbacks().onStepComplete = action;
         return this;
     }
 
     // A stale or empty handle writes into a scratch slot that nothing reads.
     ref TweenData Data() => ref owner != null ? ref owner.Slot(index, version) : ref TweenModule.Scratch;
+
+    ref TweenCallbacks Callbacks() => ref owner != null ? ref owner.Callbacks(index, version) : ref TweenModule.ScratchCallbacks;
 
     public bool Equals(Tween other) => owner == other.owner && index == other.index && version == other.version;
     public override bool Equals(object? obj) => obj is Tween t && Equals(t);

@@ -26,13 +26,17 @@ internal struct TweenData
     public Vector4 start;
     /// <summary>The end value as given (an offset while relative), made absolute when the tween starts.</summary>
     public Vector4 end;
-    public Vector4 change;
 
     /// <summary>The component written, or the getter of a custom tween.</summary>
     public object? target;
     /// <summary>The setter of a custom tween, or the text of a text reveal.</summary>
     public object? setter;
     public GameObject? link;
+}
+
+/// <summary>A tween's callbacks, kept apart from <see cref="TweenData"/> so the update walks less memory.</summary>
+internal struct TweenCallbacks
+{
     public Action? call;
     public Action? onComplete;
     public Action? onStepComplete;

@@ -26,7 +26,7 @@ public static class TweenEngine
     {
         ArgumentNullException.ThrowIfNull(action);
         var t = Pool.Create(TweenKind.Call, null, null, default, seconds).SetRealTime();
-        Pool.Slot(t).call = action;
+        Pool.Callbacks(t.Index, t.Version).call = action;
         return t;
     }
 

@@ -15,8 +15,10 @@ public sealed class TweenModule : EngineModule
 
     /// <summary>Where options on empty or stale handles land; nothing reads it.</summary>
     internal static TweenData Scratch;
+    internal static TweenCallbacks ScratchCallbacks;
 
     TweenData[] slots = Array.Empty<TweenData>();
+    TweenCallbacks[] callbacks = Array.Empty<TweenCallbacks>();
     int[] free = Array.Empty<int>();
     int freeCount;
     int[] order = Array.Empty<int>();
@@ -96,6 +98,7 @@ public sealed class TweenModule : EngineModule
     {
         var old = slots.Length;
         Array.Resize(ref slots, size);
+        Array.Resize(ref callbacks, size);
         Array.Resize(ref order, size);
         Array.Resize(ref free, size);
         // Free slots are taken from the top of the stack, lowest index first.
@@ -121,6 +124,12 @@ public sealed class TweenModule : EngineModule
     }
 
     internal ref TweenData Slot(Tween handle) => ref Slot(handle.Index, handle.Version);
+
+    internal ref TweenCallbacks Callbacks(int index, int version)
+    {
+        if (!IsLive(index, version)) return ref ScratchCallbacks;
+        return ref callbacks[index];
+    }
 
     internal void Kill(int index, int version, bool complete)
     {
@@ -154,22 +163,29 @@ public sealed class TweenModule : EngineModule
     {
         var n = orderCount;
         var kept = 0;
-        for (var i = 0; i < n; i++)
+        var i = 0;
+        while (i < n)
         {
-            var index = order[i];
-            bool keep;
-            try { keep = Step(index, gameDelta, realDelta); }
+            // The handler sits outside the loop so the common path carries no per-tween setup.
+            try
+            {
+                for (; i < n; i++)
+                {
+                    var index = order[i];
+                    if (Step(index, gameDelta, realDelta)) order[kept++] = index;
+                    else Release(index);
+                }
+            }
             catch (Exception e)
             {
+                var index = order[i++];
                 MarkDead(ref slots[index]);
                 Report(e);
-                keep = false;
+                Release(index);
             }
-            if (keep) order[kept++] = index;
-            else Release(index);
         }
         // Tweens created by callbacks during this update start at the next one.
-        for (var i = n; i < orderCount; i++) order[kept++] = order[i];
+        for (var j = n; j < orderCount; j++) order[kept++] = order[j];
         orderCount = kept;
     }
 
@@ -215,7 +231,7 @@ public sealed class TweenModule : EngineModule
             var version = t.version;
             if (t.duration > 0f) t.elapsed -= t.duration;
             else t.elapsed = 0f;
-            var step = t.onStepComplete;
+            var step = callbacks[index].onStepComplete;
             if (step != null)
             {
                 if (!Invoke(step))
@@ -241,9 +257,10 @@ public sealed class TweenModule : EngineModule
     {
         ref var t = ref slots[index];
         if (t.kind == TweenKind.TextReveal) Unsafe.As<Label>(t.target!).maxVisibleCharacters = -1;
-        var call = t.call;
-        var step = t.onStepComplete;
-        var done = t.onComplete;
+        ref var c = ref callbacks[index];
+        var call = c.call;
+        var step = c.onStepComplete;
+        var done = c.onComplete;
         // Dead before the callbacks, so a kill of this handle inside them does nothing.
         MarkDead(ref t);
         if (call != null && !Invoke(call)) return false;
@@ -280,6 +297,7 @@ public sealed class TweenModule : EngineModule
         var version = t.version;
         t = default;
         t.version = version;
+        callbacks[index] = default;
         free[freeCount++] = index;
     }
 
@@ -308,7 +326,6 @@ public sealed class TweenModule : EngineModule
             t.start = Read(ref t);
             if (t.relative) t.end += t.start;
         }
-        t.change = t.end - t.start;
     }
 
     /// <summary>Writes the value at <paramref name="fraction"/> of the current round.</summary>
@@ -317,8 +334,8 @@ public sealed class TweenModule : EngineModule
         if (t.kind <= TweenKind.Call) return;
         if (t.loopType == LoopType.Yoyo && (t.completedLoops & 1) == 1) fraction = 1f - fraction;
         var e = t.ease == Ease.OutQuad || t.ease == Ease.Default ? fraction * (2f - fraction) : EaseCurves.Evaluate(t.ease, fraction);
-        // Land exactly on the end; start + change can miss it by a rounding step.
-        Write(ref t, e == 1f ? t.end : t.start + t.change * e);
+        // Land exactly on the end; start + (end - start) can miss it by a rounding step.
+        Write(ref t, e == 1f ? t.end : t.start + (t.end - t.start) * e);
     }
 
     static Vector4 Read(ref TweenData t)
