@@ -106,7 +106,9 @@ public static class GameHost
 
         var fonts = new FontLibrary(Path.Combine(contentRoot, "fonts", content.Settings.GetString("font") ?? "DotGothic16-Regular.ttf"), content.UsedCodepoints);
         using var renderer = new RaylibRenderer(fonts);
+        using var audio = RaylibAudio.TryOpen();
         var world = new World(new SystemClock(), content) { Renderer = renderer };
+        world.Module<AudioModule>().Backend = audio;
         UpdateScreen(world);
         world.Scenes.LoadSceneNow(firstScene);
 

@@ -17,7 +17,4 @@ public sealed class AudioClip : Asset
 
     public int channels => 1;
     public float length => samples.Length / (float)frequency;
-
-    /// <summary>The host's handle for the uploaded sound, set on first play.</summary>
-    internal object? hostSound;
 }

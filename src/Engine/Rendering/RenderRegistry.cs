@@ -2,19 +2,21 @@ namespace Nekoken.Engine;
 
 /// <summary>
 /// What the host draws, kept up to date by the components' OnEnable and OnDisable so that drawing
-/// never scans the scene: sprite renderers, 2D lights and post-processing volumes.
+/// never scans the scene: cameras, sprite renderers, 2D lights and post-processing volumes.
 /// </summary>
 public sealed class RenderRegistry : EngineModule
 {
     internal readonly List<SpriteRenderer> sprites = new(256);
     internal readonly List<Light2D> lights = new(16);
     internal readonly List<Volume> volumes = new(4);
+    internal readonly List<Camera> cameras = new(2);
 
     public RenderRegistry(World world) : base(world) { }
 
     public IReadOnlyList<SpriteRenderer> Sprites => sprites;
     public IReadOnlyList<Light2D> Lights => lights;
     public IReadOnlyList<Volume> Volumes => volumes;
+    public IReadOnlyList<Camera> Cameras => cameras;
 
     public override void Install(FrameLoopBuilder loop) { }
 
