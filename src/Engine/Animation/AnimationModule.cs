@@ -10,11 +10,11 @@ public sealed class AnimationModule : EngineModule
     public AnimationModule(World world) : base(world) { }
 
     public override void Install(FrameLoopBuilder loop) =>
-        loop.Add(typeof(PreLateUpdate), typeof(AnimatorUpdate), 0, Run);
+        loop.Add(typeof(PreLateUpdate), typeof(AnimatorUpdate), 0, () => Step(World.Time.deltaTime));
 
-    void Run()
+    /// <summary>Advances every enabled animator by <paramref name="dt"/> seconds.</summary>
+    internal void Step(float dt)
     {
-        var dt = World.Time.deltaTime;
         for (var i = 0; i < animators.Count; i++)
         {
             var a = animators[i];

@@ -164,10 +164,10 @@ public sealed class PhysicsModule : EngineModule
             Send(ref current[i], enter: true);
             i++;
         }
+        // Drop references so removed objects are not kept alive by the spare buffer.
+        Array.Clear(previous, 0, previousCount);
         (previous, current) = (current, previous);
         previousCount = currentCount;
-        // Drop references so removed objects are not kept alive by the spare buffer.
-        Array.Clear(current, 0, currentCount);
         currentCount = 0;
     }
 

@@ -199,4 +199,32 @@ public class PhysicsTests
         physics.Simulate(0.02f);
         Assert.Equal(1, physics.touchingPairCount);
     }
+
+    [Fact]
+    public void ManyPairsBeginAndEndTogether()
+    {
+        // More touching pairs than the contact buffers first hold.
+        var w = new TestWorld();
+        var physics = w.World.Module<PhysicsModule>();
+        var items = new List<GameObject>();
+        for (var i = 0; i < 100; i++)
+        {
+            var o = new GameObject($"T{i}");
+            o.transform.position = new Vector3(i * 3, 0, 0);
+            o.AddComponent<Rigidbody2D>();
+            o.AddComponent<CircleCollider2D>().isTrigger = true;
+            var s = new GameObject($"S{i}");
+            s.transform.position = new Vector3(i * 3 + 0.5f, 0, 0);
+            s.AddComponent<BoxCollider2D>();
+            items.Add(o);
+        }
+        physics.Simulate(0.02f);
+        Assert.Equal(100, physics.touchingPairCount);
+        foreach (var o in items) o.SetActive(false);
+        physics.Simulate(0.02f);
+        Assert.Equal(0, physics.touchingPairCount);
+        foreach (var o in items) o.SetActive(true);
+        physics.Simulate(0.02f);
+        Assert.Equal(100, physics.touchingPairCount);
+    }
 }
