@@ -74,7 +74,7 @@ public sealed class PhysicsModule : EngineModule
             if (!c.IsAlive || !c.enabled || !c.gameObject.activeInHierarchyField) continue;
             c.body = c.attachedRigidbody;
             c.Pose();
-            active[activeCount++] = c;
+            if (c.pointCount > 0) active[activeCount++] = c;
         }
     }
 
