@@ -3,38 +3,47 @@ using Nekoken.Engine;
 
 namespace Nekoken.Bench;
 
-/// <summary>
-/// Whole frames of a world with 100 walking bodies with triggers, 100 animated sprites and a
-/// particle system: the allocation column is the bytes allocated per steady-state frame.
-/// </summary>
+/// <summary>One steady-state frame of the core loop: many updating components and a UI canvas.</summary>
 [MemoryDiagnoser]
-[ShortRunJob]
 public class FrameBench
 {
-    World world = null!;
     ManualClock clock = null!;
-    List<Rigidbody2D> bodies = null!;
-    int frames;
+    World world = null!;
+
+    [Params(100, 1000)]
+    public int Components;
 
     [GlobalSetup]
     public void Setup()
     {
-        var db = BenchScenes.Content();
+        Debug.writeToConsole = false;
         clock = new ManualClock();
-        world = new World(clock, db);
-        bodies = BenchScenes.Bodies(100);
-        BenchScenes.Animators(db, 100);
-        var fx = new GameObject("Fx").AddComponent<ParticleSystem>();
-        fx.main.maxParticles = 200;
-        fx.emission.rateOverTime = 60f;
-        for (var i = 0; i < 120; i++) Frame();
+        world = new World(clock);
+        for (var i = 0; i < Components; i++)
+            new GameObject($"o{i}").AddComponent<Spinner>();
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        for (var i = 0; i < 50; i++)
+        {
+            var img = new GameObject($"img{i}");
+            img.transform.SetParent(canvas.transform, false);
+            img.AddComponent<Image>();
+        }
+        for (var i = 0; i < 10; i++) Step();
+    }
+
+    void Step()
+    {
+        world.Frame();
+        clock.Advance(1.0 / 60.0);
     }
 
     [Benchmark]
-    public void Frame()
+    public void Frame() => Step();
+
+    public sealed class Spinner : Behaviour
     {
-        if (++frames % 120 == 0) BenchScenes.Reverse(bodies);
-        world.Frame();
-        clock.Advance(1.0 / 60.0);
+        float angle;
+        protected internal override void Update() => angle += Time.deltaTime;
     }
 }

@@ -152,13 +152,14 @@ public class AnimatorTests
         db.AddAssetYaml(new AnimationClipLoader(), "t.yaml", Anim);
         db.AddAssetYaml(new AnimatorControllerLoader(), "t.yaml", Anim);
         var w = new TestWorld(db);
-        var e = Assert.Throws<ContentException>(() => w.Load("s", """
+        // The loader reports it with the clip's file and line (a running game logs it and goes on).
+        w.Load("s", """
             objects:
               - name: Cat
                 components:
                   - {type: Animator, controller: cat}
-            """));
-        Assert.Contains("content/anim/t.yaml", e.Message);
-        Assert.Contains("'Hit'", e.Message);
+            """);
+        Assert.True(Debug.HasLogged(LogLevel.Error, "content/anim/t.yaml:"));
+        Assert.True(Debug.HasLogged(LogLevel.Error, "'Hit'"));
     }
 }
