@@ -62,4 +62,34 @@ public class AudioAndParticleTests
         w.Step(40); // past their lifetime, no more bursts this cycle
         Assert.Equal(0, ps.GetParticles(big));
     }
+
+    [Fact]
+    public void AVolumeProfileFromContentOffersItsDepthOfFieldOnlyWhileOverridden()
+    {
+        var w = new TestWorld();
+        w.Load("v", """
+            objects:
+              - name: Changer
+                components:
+                  - type: Volume
+                    profile:
+                      depthOfField: {focalLength: {value: 80, overrideState: true}}
+              - name: Plain
+                components:
+                  - {type: Volume, profile: {}}
+            """);
+        var volume = w.World.Objects[0].GetComponent<Volume>()!;
+        Assert.True(volume.profile!.TryGet<DepthOfField>(out var dof));
+        Assert.Equal(80f, dof.focalLength.value);
+        Assert.False(volume.profile.TryGet<ChromaticAberration>(out _));
+        Assert.False(w.World.Objects[1].GetComponent<Volume>()!.profile!.Has<DepthOfField>());
+        var reg = w.World.Module<RenderRegistry>();
+        Assert.Same(dof, reg.ActiveDepthOfField());
+        Assert.Equal(2f, dof.blurRadius);
+        dof.focalLength.overrideState = false;
+        Assert.Null(reg.ActiveDepthOfField());
+        dof.focalLength.Override(40f);
+        volume.enabled = false;
+        Assert.Null(reg.ActiveDepthOfField());
+    }
 }
