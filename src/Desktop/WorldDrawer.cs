@@ -43,8 +43,10 @@ internal sealed class WorldDrawer : IDisposable
     {
         var reg = world.Module<RenderRegistry>();
         cameras.Clear();
-        foreach (var c in reg.Cameras)
-            if (c.isActiveAndEnabled) cameras.Add(c);
+        // Index loops: a foreach over the read-only lists would allocate an enumerator each frame.
+        var cams = reg.Cameras;
+        for (var i = 0; i < cams.Count; i++)
+            if (cams[i].isActiveAndEnabled) cameras.Add(cams[i]);
         cameras.Sort(ByDepth);
         Collect(reg, world.Module<ParticleModule>());
         var h = world.Screen.height;
@@ -69,10 +71,18 @@ internal sealed class WorldDrawer : IDisposable
     {
         itemCount = 0;
         var seq = 0;
-        foreach (var sr in reg.Sprites)
+        var sprites = reg.Sprites;
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            var sr = sprites[i];
             if (sr.sprite != null && sr.gameObject.activeInHierarchy) Add(sr, sr.transform.position.Y, seq++);
-        foreach (var ps in particles.Systems)
+        }
+        var systems = particles.Systems;
+        for (var i = 0; i < systems.Count; i++)
+        {
+            var ps = systems[i];
             if (ps.enabled && ps.particleCount > 0 && ps.gameObject.activeInHierarchy) Add(ps, ps.transform.position.Y, seq++);
+        }
         Array.Sort(items, 0, itemCount, Order);
     }
 
@@ -148,13 +158,15 @@ internal sealed class WorldDrawer : IDisposable
 
     static void DrawLights(RenderRegistry reg, Vector3 camPos, Vector2 centre, float unitsToPixels, int windowHeight)
     {
-        if (reg.Lights.Count == 0) return;
+        var lights = reg.Lights;
+        if (lights.Count == 0) return;
         Raylib.BeginBlendMode(BlendMode.Additive);
         // The light fans are wound either way round; draw both faces.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        foreach (var l in reg.Lights)
+        for (var i = 0; i < lights.Count; i++)
         {
+            var l = lights[i];
             if (!l.gameObject.activeInHierarchy || l.pointLightOuterRadius <= 0f || l.intensity <= 0f) continue;
             var at = ToWindow(l.transform.position, camPos, centre, unitsToPixels, windowHeight);
             var c = l.color;
