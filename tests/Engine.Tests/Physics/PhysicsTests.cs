@@ -227,4 +227,27 @@ public class PhysicsTests
         physics.Simulate(0.02f);
         Assert.Equal(100, physics.touchingPairCount);
     }
+
+    [Fact]
+    public void AWallSpanningManyCellsStillPushesAndTriggers()
+    {
+        var w = new TestWorld();
+        var wall = new GameObject("Wall");
+        wall.AddComponent<BoxCollider2D>().size = new Vector2(200, 1);
+        var zone = new GameObject("Zone");
+        zone.AddComponent<BoxCollider2D>().size = new Vector2(1, 200);
+        zone.GetComponent<BoxCollider2D>()!.isTrigger = true;
+        var mover = new GameObject("Mover");
+        mover.transform.position = new Vector3(60, 0.8f, 0);
+        mover.AddComponent<Rigidbody2D>();
+        mover.AddComponent<CircleCollider2D>();
+        var walker = new GameObject("Walker");
+        walker.transform.position = new Vector3(0.3f, 70, 0);
+        walker.AddComponent<Rigidbody2D>();
+        walker.AddComponent<CircleCollider2D>();
+        var physics = w.World.Module<PhysicsModule>();
+        physics.Simulate(0.02f);
+        Assert.Equal(1f, mover.transform.position.Y, 3);
+        Assert.Equal(1, physics.touchingPairCount);
+    }
 }
