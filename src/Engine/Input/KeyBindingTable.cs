@@ -38,7 +38,6 @@ public sealed class KeyBindingTable
                 throw file.Error(k, $"'{name}' is not a key (key names: Z, Return, Escape, LeftArrow, JoystickButton0, ...)");
             if (Array.IndexOf(ReservedKeys, key) >= 0)
                 throw file.Error(k, $"{name} is a development key and cannot be bound");
-            if (table.entries.Exists(e => e.key == key)) throw file.Error(k, $"{name} is bound twice");
             if (table.entries.Count >= UiModule.KeyPointerSlots) throw file.Error(k, $"at most {UiModule.KeyPointerSlots} keys can be bound");
             var targets = new List<string[]>();
             if (v is YamlSequenceNode seq)
