@@ -86,6 +86,42 @@ public class UiPointerTests
         Assert.Equal(new[] { "hit", "down", "down" }, log);
     }
 
+    [Fact]
+    public void TheCanvasWithTheHigherSortingOrderIsOnTop()
+    {
+        var w = new TestWorld();
+        w.Load("ui", """
+            objects:
+              - name: Log
+                components: [{type: Counter}]
+              - name: High
+                rect: {}
+                components: [{type: Canvas, sortingOrder: 5}]
+                children:
+                  - name: B
+                    rect: {sizeDelta: [100, 100]}
+                    components:
+                      - type: Image
+                      - {type: Button, onClick: [{target: Log, component: Counter, operation: Hit}]}
+              - name: Low
+                rect: {}
+                components: [{type: Canvas, sortingOrder: 0}]
+                children:
+                  - name: B
+                    rect: {sizeDelta: [100, 100]}
+                    components:
+                      - type: Image
+                      - {type: Button, onClick: [{target: Log, component: Counter, operation: Down}]}
+            """);
+        w.Step();
+        var log = GameObject.Find("Log")!.GetComponent<Counter>()!.calls;
+        Tap(w, Centre);
+        Assert.Equal(new[] { "hit" }, log);
+        GameObject.Find("Low")!.GetComponent<Canvas>()!.sortingOrder = 9;
+        Tap(w, Centre);
+        Assert.Equal(new[] { "hit", "down" }, log);
+    }
+
     [Theory]
     [InlineData(true, true, 1)]
     [InlineData(false, true, 0)]
