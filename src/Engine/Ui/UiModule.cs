@@ -163,7 +163,8 @@ public sealed class UiModule : EngineModule
         return null;
     }
 
-    bool PointerBlocked => EventSystem.current is { } es && es.IsAlive && !es.isActiveAndEnabled;
+    // Only this world's event system counts: one left over from another world must not block presses.
+    bool PointerBlocked => EventSystem.current is { } es && es.IsAlive && es.gameObject.World == World && !es.isActiveAndEnabled;
 
     void ProcessPointers()
     {
