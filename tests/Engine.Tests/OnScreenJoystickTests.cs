@@ -75,6 +75,25 @@ public class OnScreenJoystickTests
     }
 
     [Fact]
+    public void OnAScaledCanvasTheRadiusScalesWithIt()
+    {
+        var w = new TestWorld();
+        w.World.Screen.width = 1170;
+        w.World.Screen.height = 540;
+        w.Load("stick", Scene.Replace("      - type: Canvas\n", "      - type: Canvas\n      - {type: CanvasScaler, referenceResolution: [2340, 1080]}\n"));
+        w.Step();
+        var stick = GameObject.Find("Canvas/Stick")!.GetComponent<OnScreenJoystick>()!;
+        Touch(w, 150, 200);
+        var rect = ((RectTransform)stick.background!).screenRect;
+        Assert.Equal(150f, rect.center.X, 2);
+        Assert.Equal(200f, rect.center.Y, 2);
+        Assert.Equal(100f, rect.width, 2);
+        // Half scale: the 100-unit radius is 50 pixels.
+        Touch(w, 175, 200);
+        Assert.Equal(0.5f, stick.Horizontal, 3);
+    }
+
+    [Fact]
     public void TouchesOutsideItsAreaDoNotStartIt()
     {
         var (w, stick, _) = Make();
