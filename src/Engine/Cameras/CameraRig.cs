@@ -30,7 +30,7 @@ public sealed class CameraRig : Behaviour
     public int pixelsPerUnit = 16;
 
     public int minZoom = 1;
-    public int maxZoom = 12;
+    public int maxZoom = 32;
 
     int zoomField = 4;
     ShakePreset? shaking;
