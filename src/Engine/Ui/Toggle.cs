@@ -26,7 +26,7 @@ public sealed class Toggle : Behaviour, IPointerClickHandler
             on = value;
             ShowMark();
             // Scene data setting it while the object is built is no change anyone listens for.
-            if (changed && awoken) onValueChanged.Invoke();
+            if (changed && !gameObject.building) onValueChanged.Invoke();
         }
     }
 
