@@ -209,11 +209,14 @@ public static class CommandCompiler
     }
 
     static Dictionary<string, Type>? commandTypes;
+    static int commandTypesFrom;
 
     static Type? FindCommandType(string name)
     {
-        if (commandTypes == null)
+        // Tests and tools may add assemblies after the first look-up.
+        if (commandTypes == null || commandTypesFrom != TypeCatalog.Assemblies.Count)
         {
+            commandTypesFrom = TypeCatalog.Assemblies.Count;
             var map = new Dictionary<string, Type>(StringComparer.Ordinal);
             foreach (var t in TypeCatalog.AllTypes())
                 if (!t.IsAbstract && typeof(Command).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null)
