@@ -86,7 +86,11 @@ public sealed class PlayableDirector : Behaviour, IContentBound
         Build(new BuildContext(gameObject.World, playableAsset.File, gameObject, Array.Empty<GameObject>(), Item(playableAsset)));
     }
 
-    protected internal override void Awake() => gameObject.World.Module<TimelineModule>().Register(this);
+    protected internal override void Awake()
+    {
+        timeValue = initialTime;
+        gameObject.World.Module<TimelineModule>().Register(this);
+    }
 
     protected internal override void Start()
     {
@@ -101,13 +105,12 @@ public sealed class PlayableDirector : Behaviour, IContentBound
 
     // ---- control ----
 
-    /// <summary>Starts playing from the current time, or resumes after a pause.</summary>
+    /// <summary>Starts playing from the current time (the initial time unless set), or resumes after a pause.</summary>
     public void Play()
     {
         if (!IsAlive || playableAsset == null || state == PlayState.Playing) return;
         EnsureBuilt();
         var fresh = state == PlayState.Stopped;
-        if (fresh) timeValue = initialTime;
         state = PlayState.Playing;
         evaluateInPlace = true;
         signalsFromInclusive = fresh;
