@@ -228,6 +228,28 @@ public class FlowchartTests
     }
 
     [Fact]
+    public void LoadSceneCoversTheScreenUntilTheNewSceneHasRun()
+    {
+        var w = StoryFixture.Start("""
+            blocks:
+              - name: Leave
+                message: leave
+                commands:
+                  - loadScene: next
+            """);
+        w.Step();
+        w.Flowchart().SendMessage("leave");
+        w.Step();
+        var ui = w.World.Module<UiModule>();
+        Assert.Contains(ui.DrawList, d => d.graphic.gameObject.name == "Black" && d.screenRect.width == w.World.Screen.width);
+        Assert.Equal("story", w.World.Scenes.ActiveScene.name);
+        w.Step();                  // loads, runs and draws the new scene's first frame under the cover, then removes it
+        Assert.Equal("next", w.World.Scenes.ActiveScene.name);
+        Assert.DoesNotContain(w.World.Objects, o => o.name == "LoadingScreen");
+        Assert.DoesNotContain(w.World.Objects, o => o.name == "Story");
+    }
+
+    [Fact]
     public void CustomCommandDeclaresItsMetadataAndContinuesWhenItSaysSo()
     {
         var info = Command.InfoOf(typeof(NoteAndWait))!;

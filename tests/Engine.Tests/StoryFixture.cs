@@ -106,6 +106,7 @@ public static class StoryFixture
         Recorder.Calls.Clear();
         w.Content.AddAssetYaml(new FlowchartLoader(), "talk.yaml", talk);
         w.Content.AddAssetYaml(new FlowchartLoader(), "other.yaml", Other);
+        w.Content.AddSceneYaml("next", "objects: [{name: Next}]");
         w.Load("story", Scene);
         return w;
     }

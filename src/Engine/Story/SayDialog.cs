@@ -9,6 +9,9 @@ public sealed class SayDialog : Behaviour, IPointerClickHandler
     /// <summary>Shown while a line is up; the object holding the box's graphics.</summary>
     public GameObject? panel;
     public Label? nameLabel;
+
+    /// <summary>The plate behind the name, hidden for a line without a speaker (the name label itself when unset).</summary>
+    public GameObject? namePlate;
     public Label? storyLabel;
 
     /// <summary>Shown once the whole line is out, to say a press goes on.</summary>
@@ -39,8 +42,8 @@ public sealed class SayDialog : Behaviour, IPointerClickHandler
         if (nameLabel != null)
         {
             nameLabel.SetText(speaker);
-            nameLabel.gameObject.SetActive(speaker.Length > 0);
         }
+        (namePlate ?? nameLabel?.gameObject)?.SetActive(speaker.Length > 0);
         total = RichText.VisibleLength(text);
         shown = 0f;
         if (storyLabel != null)
