@@ -254,6 +254,7 @@ public class FlowchartTests
     {
         var info = Command.InfoOf(typeof(NoteAndWait))!;
         Assert.Equal(("Scene", "Reload", "Reload the current scene", 0), (info.Category, info.CommandName, info.HelpText, info.Priority));
+        Assert.Contains(Command.Registered(), r => r.type == typeof(NoteAndWait) && r.info.Category == "Scene");
         var cmd = new NoteAndWait();
         Assert.Equal("", cmd.GetSummary());
         Assert.Equal(new Color(235 / 255f, 191 / 255f, 217 / 255f, 1f), cmd.GetButtonColor());

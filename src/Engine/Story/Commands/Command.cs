@@ -61,5 +61,20 @@ public abstract class Command
 
     public static CommandInfoAttribute? InfoOf(Type commandType) => commandType.GetCustomAttribute<CommandInfoAttribute>(false);
 
+    /// <summary>Every command class of the engine and the game that declares its info, by category, priority and name.</summary>
+    public static IReadOnlyList<(Type type, CommandInfoAttribute info)> Registered()
+    {
+        var list = new List<(Type, CommandInfoAttribute)>();
+        foreach (var t in Content.TypeCatalog.AllTypes())
+            if (!t.IsAbstract && typeof(Command).IsAssignableFrom(t) && InfoOf(t) is { } info) list.Add((t, info));
+        list.Sort(static (a, b) =>
+        {
+            var c = string.CompareOrdinal(a.Item2.Category, b.Item2.Category);
+            if (c == 0) c = a.Item2.Priority.CompareTo(b.Item2.Priority);
+            return c != 0 ? c : string.CompareOrdinal(a.Item2.CommandName, b.Item2.CommandName);
+        });
+        return list;
+    }
+
     public override string ToString() => $"{GetType().Name} (line {LineNumber})";
 }
