@@ -215,9 +215,11 @@ public sealed class PlayableDirector : Behaviour, IContentBound
             signalsFromInclusive = true;
         }
         else if (to > length && extrapolationMode == DirectorWrapMode.Hold) to = length;
+        var beforeSignals = timeVersion;
         FireSignals(from, to);
         if (state != PlayState.Playing) return;
-        timeValue = to;
+        // A signal that set the time wins over the advance.
+        if (timeVersion == beforeSignals) timeValue = to;
         var version = ++timeVersion;
         Evaluate(dt);
         if (state == PlayState.Playing && version == timeVersion && extrapolationMode == DirectorWrapMode.None && timeValue >= length)
