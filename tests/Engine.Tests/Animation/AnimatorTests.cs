@@ -162,4 +162,18 @@ public class AnimatorTests
         Assert.True(Debug.HasLogged(LogLevel.Error, "content/anim/t.yaml:"));
         Assert.True(Debug.HasLogged(LogLevel.Error, "'Hit'"));
     }
+
+    [Fact]
+    public void ClipsAlsoAnimateAUiImage()
+    {
+        var (w, _, _, _, _) = Make();
+        var badge = new GameObject("Badge");
+        var image = badge.AddComponent<Image>();
+        var anim = badge.AddComponent<Animator>();
+        anim.controller = w.Content.Assets.Get<AnimatorController>("cat");
+        anim.SetBool("walking", true);
+        anim.SetFloat("x", 1f);
+        w.Step(2);
+        Assert.Equal("f_right", image.spriteName);
+    }
 }

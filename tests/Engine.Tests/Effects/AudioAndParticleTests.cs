@@ -92,4 +92,27 @@ public class AudioAndParticleTests
         volume.enabled = false;
         Assert.Null(reg.ActiveDepthOfField());
     }
+
+    [Theory]
+    [InlineData(ParticleSystemSimulationSpace.Local, 0f, 10f)]   // kept relative: they travel with the system
+    [InlineData(ParticleSystemSimulationSpace.World, 5f, 5f)]    // kept in the world: they stay behind
+    [InlineData(ParticleSystemSimulationSpace.Custom, 5f, 5f)]   // relative to a transform that did not move
+    public void ParticlePositionsAreInTheSimulationSpace(ParticleSystemSimulationSpace space, float copiedX, float worldX)
+    {
+        var w = new TestWorld();
+        var o = new GameObject("Fx");
+        o.transform.position = new System.Numerics.Vector3(5, 0, 0);
+        var ps = o.AddComponent<ParticleSystem>();
+        ps.main.startSpeed = 0f;
+        ps.main.simulationSpace = space;
+        ps.main.customSimulationSpace = new GameObject("Space").transform;
+        ps.emission.rateOverTime = 0f;
+        ps.Emit(1);
+        o.transform.position = new System.Numerics.Vector3(10, 0, 0);
+        w.Step(2);
+        var buf = new Particle[1];
+        Assert.Equal(1, ps.GetParticles(buf));
+        Assert.Equal(copiedX, buf[0].position.X, 3);
+        Assert.Equal(worldX, ps.WorldPosition(buf[0]).X, 3);
+    }
 }
