@@ -11,6 +11,7 @@ public static class ContentCheck
         try
         {
             var db = ContentDatabase.Load(root);
+            KeyBindingTable.From(db.Settings);
             var world = new World(new ManualClock(), db);
             foreach (var name in db.TemplateNames.OrderBy(n => n, StringComparer.Ordinal))
                 SceneBuilder.BuildInstance(world, db.FindTemplate(name)!, null);

@@ -4,10 +4,42 @@ using Raylib_cs;
 
 namespace Nekoken.Desktop;
 
-/// <summary>The mouse as touch 0 and the keyboard, into the engine's input.</summary>
+/// <summary>
+/// The mouse as touch 0, the keyboard, and the first game pad (left stick and d-pad as the stick
+/// and arrows, face and shoulder buttons as JoystickButton0..7) into the engine's input. Keys and
+/// buttons are written only when they change, so a replayed input script's held keys stay held.
+/// </summary>
 internal static class DesktopInput
 {
+    const int Pad = 0;
+    const float StickDeadZone = 0.15f;
+
     static readonly (KeyCode code, KeyboardKey key)[] keys = BuildKeyTable();
+    static readonly bool[] keyWas = new bool[keys.Length];
+
+    // In the usual pad layout's order: A, B, X, Y, LB, RB, Back, Start.
+    static readonly (KeyCode code, GamepadButton button)[] padButtons =
+    {
+        (KeyCode.JoystickButton0, GamepadButton.RightFaceDown),
+        (KeyCode.JoystickButton1, GamepadButton.RightFaceRight),
+        (KeyCode.JoystickButton2, GamepadButton.RightFaceLeft),
+        (KeyCode.JoystickButton3, GamepadButton.RightFaceUp),
+        (KeyCode.JoystickButton4, GamepadButton.LeftTrigger1),
+        (KeyCode.JoystickButton5, GamepadButton.RightTrigger1),
+        (KeyCode.JoystickButton6, GamepadButton.MiddleLeft),
+        (KeyCode.JoystickButton7, GamepadButton.MiddleRight),
+    };
+    static readonly bool[] padWas = new bool[padButtons.Length];
+
+    static readonly (KeyCode code, GamepadButton button)[] dpad =
+    {
+        (KeyCode.LeftArrow, GamepadButton.LeftFaceLeft),
+        (KeyCode.RightArrow, GamepadButton.LeftFaceRight),
+        (KeyCode.UpArrow, GamepadButton.LeftFaceUp),
+        (KeyCode.DownArrow, GamepadButton.LeftFaceDown),
+    };
+
+    static Vector2 stickWas;
 
     public static void Pump(InputState input, bool includePointer)
     {
@@ -16,7 +48,41 @@ internal static class DesktopInput
             var m = Raylib.GetMousePosition();
             input.SetPointer(0, new Vector2(m.X, Raylib.GetScreenHeight() - m.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
         }
-        foreach (var (code, key) in keys) input.SetKey(code, Raylib.IsKeyDown(key));
+        var pad = Raylib.IsGamepadAvailable(Pad);
+        for (var i = 0; i < keys.Length; i++)
+        {
+            var (code, key) = keys[i];
+            var down = Raylib.IsKeyDown(key) || (pad && IsDpad(code));
+            if (down != keyWas[i]) input.SetKey(code, down);
+            keyWas[i] = down;
+        }
+        for (var i = 0; i < padButtons.Length; i++)
+        {
+            var down = pad && Raylib.IsGamepadButtonDown(Pad, padButtons[i].button);
+            if (down != padWas[i]) input.SetKey(padButtons[i].code, down);
+            padWas[i] = down;
+        }
+        var stick = pad ? LeftStick() : Vector2.Zero;
+        if (stick != stickWas) input.SetAxes(stick.X, stick.Y);
+        stickWas = stick;
+    }
+
+    static bool IsDpad(KeyCode code)
+    {
+        foreach (var (c, b) in dpad)
+            if (c == code) return Raylib.IsGamepadButtonDown(Pad, b);
+        return false;
+    }
+
+    /// <summary>The left stick, y up, with a round dead zone.</summary>
+    static Vector2 LeftStick()
+    {
+        var v = new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
+        var len = v.Length();
+        if (len < StickDeadZone) return Vector2.Zero;
+        // Rescale past the dead zone so a slight push starts near 0, not at the dead zone's edge.
+        var scaled = MathF.Min(1f, (len - StickDeadZone) / (1f - StickDeadZone));
+        return v / len * scaled;
     }
 
     static (KeyCode, KeyboardKey)[] BuildKeyTable()

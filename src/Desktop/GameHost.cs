@@ -105,27 +105,38 @@ public static class GameHost
         Raylib.SetTargetFPS(targetFps);
 
         var fonts = new FontLibrary(Path.Combine(contentRoot, "fonts", content.Settings.GetString("font") ?? "DotGothic16-Regular.ttf"), content.UsedCodepoints);
-        using var renderer = new RaylibRenderer(fonts);
-        var world = new World(new SystemClock(), content) { Renderer = renderer };
-        UpdateScreen(world);
-        world.Scenes.LoadSceneNow(firstScene);
-
-        var frame = 0;
-        while (!Raylib.WindowShouldClose())
+        var renderer = new RaylibRenderer(fonts);
+        var audio = RaylibAudio.TryOpen();
+        try
         {
-            frame++;
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            var wanted = Application.targetFrameRate > 0 ? Application.targetFrameRate : 60;
-            if (wanted != targetFps) Raylib.SetTargetFPS(targetFps = wanted);
+            var world = new World(new SystemClock(), content) { Renderer = renderer };
+            world.Module<AudioModule>().Backend = audio;
             UpdateScreen(world);
-            DesktopInput.Pump(world.Input, includePointer: script == null || !script.DrivesPointer);
-            script?.Apply(frame, world.Input);
-            var last = options.Frames > 0 && frame >= options.Frames;
-            if (last && options.ScreenshotPath != null) renderer.CapturePath = options.ScreenshotPath;
-            world.Frame();
-            if (last) break;
+            world.Scenes.LoadSceneNow(firstScene);
+
+            var frame = 0;
+            while (!Raylib.WindowShouldClose())
+            {
+                frame++;
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                var wanted = Application.targetFrameRate > 0 ? Application.targetFrameRate : 60;
+                if (wanted != targetFps) Raylib.SetTargetFPS(targetFps = wanted);
+                UpdateScreen(world);
+                DesktopInput.Pump(world.Input, includePointer: script == null || !script.DrivesPointer);
+                script?.Apply(frame, world.Input);
+                var last = options.Frames > 0 && frame >= options.Frames;
+                if (last && options.ScreenshotPath != null) renderer.CapturePath = options.ScreenshotPath;
+                world.Frame();
+                if (last) break;
+            }
         }
-        Raylib.CloseWindow();
+        finally
+        {
+            // GPU resources go before the window that owns their context.
+            renderer.Dispose();
+            audio?.Dispose();
+            Raylib.CloseWindow();
+        }
         return 0;
     }
 

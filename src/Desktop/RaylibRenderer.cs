@@ -47,6 +47,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     public void Dispose()
     {
+        world.Dispose();
         textures.Dispose();
         fonts.Dispose();
     }

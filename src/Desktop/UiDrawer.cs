@@ -22,8 +22,11 @@ internal sealed class UiDrawer
     {
         var ui = world.Module<UiModule>();
         var h = world.Screen.height;
-        foreach (var item in ui.DrawList)
+        var list = ui.DrawList;
+        // An index loop: foreach over the list interface would box its enumerator every frame.
+        for (var i = 0; i < list.Count; i++)
         {
+            var item = list[i];
             if (item.groupAlpha <= 0f) continue;
             switch (item.graphic)
             {

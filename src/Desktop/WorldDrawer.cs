@@ -5,35 +5,94 @@ using Color = Nekoken.Engine.Color;
 
 namespace Nekoken.Desktop;
 
-/// <summary>Draws every enabled camera's view of the sprites, pixel-crisp, inside its viewport.</summary>
-internal sealed class WorldDrawer
+/// <summary>
+/// Draws every enabled camera's view inside its viewport, pixel-crisp: sprites and particles in
+/// sorting order (equal orders higher-on-screen first), then the 2D lights added on top, then the
+/// post-processing blur and colour split when a volume asks for them.
+/// </summary>
+internal sealed class WorldDrawer : IDisposable
 {
+    struct DrawItem
+    {
+        public int order;
+        public float y;
+        public int seq;
+        public Renderer renderer;
+    }
+
+    sealed class ItemOrder : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b) =>
+            a.order != b.order ? a.order.CompareTo(b.order)
+            : a.y != b.y ? b.y.CompareTo(a.y)
+            : a.seq.CompareTo(b.seq);
+    }
+
+    static readonly ItemOrder Order = new();
+    static readonly Comparison<Camera> ByDepth = static (a, b) => a.depth.CompareTo(b.depth);
+
     readonly TextureCache textures;
+    readonly PostProcessPass post = new();
     readonly List<Camera> cameras = new();
-    readonly List<SpriteRenderer> sprites = new(512);
+    DrawItem[] items = new DrawItem[512];
+    int itemCount;
 
     public WorldDrawer(TextureCache textures) => this.textures = textures;
 
     public void Draw(World world)
     {
+        var reg = world.Module<RenderRegistry>();
         cameras.Clear();
-        sprites.Clear();
-        foreach (var o in world.Objects)
-        {
-            if (!o.activeInHierarchy) continue;
-            if (o.GetComponent<Camera>() is { enabled: true } cam) cameras.Add(cam);
-            if (o.GetComponent<SpriteRenderer>() is { enabled: true, sprite: not null } sr) sprites.Add(sr);
-        }
-        cameras.Sort(static (a, b) => a.depth.CompareTo(b.depth));
-        // Equal orders: higher on screen is further away, so it draws first.
-        sprites.Sort(static (a, b) => a.sortingOrder != b.sortingOrder
-            ? a.sortingOrder.CompareTo(b.sortingOrder)
-            : b.transform.position.Y.CompareTo(a.transform.position.Y));
+        // Index loops: a foreach over the read-only lists would allocate an enumerator each frame.
+        var cams = reg.Cameras;
+        for (var i = 0; i < cams.Count; i++)
+            if (cams[i].isActiveAndEnabled) cameras.Add(cams[i]);
+        cameras.Sort(ByDepth);
+        Collect(reg, world.Module<ParticleModule>());
         var h = world.Screen.height;
-        foreach (var cam in cameras) DrawCamera(cam, h);
+        var dof = reg.ActiveDepthOfField();
+        var ca = reg.ActiveChromaticAberration();
+        foreach (var cam in cameras)
+        {
+            var px = cam.pixelRect;
+            var artPixel = px.height / (2f * cam.orthographicSize) / 16f;
+            var blur = (dof?.blurRadius ?? 0f) * artPixel;
+            var split = Math.Clamp(ca?.intensity.value ?? 0f, 0f, 1f) * 2f * artPixel;
+            if ((blur >= 0.25f || split >= 0.25f) && post.Begin(world.Screen.width, h))
+            {
+                DrawCamera(cam, reg, h);
+                post.End(Convert.ToWindow(px, h), blur, split);
+            }
+            else DrawCamera(cam, reg, h);
+        }
     }
 
-    void DrawCamera(Camera cam, int windowHeight)
+    void Collect(RenderRegistry reg, ParticleModule particles)
+    {
+        itemCount = 0;
+        var seq = 0;
+        var sprites = reg.Sprites;
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            var sr = sprites[i];
+            if (sr.sprite != null && sr.gameObject.activeInHierarchy) Add(sr, sr.transform.position.Y, seq++);
+        }
+        var systems = particles.Systems;
+        for (var i = 0; i < systems.Count; i++)
+        {
+            var ps = systems[i];
+            if (ps.enabled && ps.particleCount > 0 && ps.gameObject.activeInHierarchy) Add(ps, ps.transform.position.Y, seq++);
+        }
+        Array.Sort(items, 0, itemCount, Order);
+    }
+
+    void Add(Renderer r, float y, int seq)
+    {
+        if (itemCount == items.Length) Array.Resize(ref items, items.Length * 2);
+        items[itemCount++] = new DrawItem { order = r.sortingOrder, y = y, seq = seq, renderer = r };
+    }
+
+    void DrawCamera(Camera cam, RenderRegistry reg, int windowHeight)
     {
         var px = cam.pixelRect;
         var view = Convert.ToWindow(px, windowHeight);
@@ -41,36 +100,115 @@ internal sealed class WorldDrawer
         Raylib.DrawRectangleRec(view, Convert.ToRaylib(cam.backgroundColor));
         var unitsToPixels = px.height / (2f * cam.orthographicSize);
         var camPos = cam.transform.position;
-        var cx = px.x + px.width / 2f;
-        var cy = px.y + px.height / 2f;
-        foreach (var sr in sprites)
+        var centre = new Vector2(px.x + px.width / 2f, px.y + px.height / 2f);
+        for (var i = 0; i < itemCount; i++)
         {
-            var sprite = sr.sprite!;
-            var t = sr.transform;
-            // The world matrix gives the on-screen axes; a negative determinant (a negative
-            // scale or a half turn about y) mirrors the sprite.
-            var m = t.localToWorldMatrix;
-            var right = new Vector2(m.M11, m.M12);
-            var up = new Vector2(m.M21, m.M22);
-            var mirrored = right.X * up.Y - right.Y * up.X < 0f;
-            if (mirrored) right = -right;
-            var flipX = sr.flipX ^ mirrored;
-            var flipY = sr.flipY;
-            var w = sprite.rect.width / sprite.pixelsPerUnit * right.Length() * unitsToPixels;
-            var hgt = sprite.rect.height / sprite.pixelsPerUnit * up.Length() * unitsToPixels;
-            var sx = cx + (m.M41 - camPos.X) * unitsToPixels;
-            var sy = windowHeight - (cy + (m.M42 - camPos.Y) * unitsToPixels);
-            // Snap to whole pixels so the pixel art stays crisp.
-            sx = MathF.Round(sx);
-            sy = MathF.Round(sy);
-            var pivot = sprite.pivot;
-            var originX = (flipX ? 1f - pivot.X : pivot.X) * w;
-            var originY = (flipY ? pivot.Y : 1f - pivot.Y) * hgt;
-            var src = new Rectangle(sprite.rect.x, sprite.rect.y, flipX ? -sprite.rect.width : sprite.rect.width, flipY ? -sprite.rect.height : sprite.rect.height);
-            var dest = new Rectangle(sx, sy, w, hgt);
-            var angle = -MathF.Atan2(right.Y, right.X) * Mathf.Rad2Deg;
-            Raylib.DrawTexturePro(textures.Get(sprite.texture), src, dest, new Vector2(originX, originY), angle, Convert.ToRaylib(sr.color));
+            if (items[i].renderer is SpriteRenderer sr) DrawSprite(sr, camPos, centre, unitsToPixels, windowHeight);
+            else if (items[i].renderer is ParticleSystem ps) DrawParticles(ps, camPos, centre, unitsToPixels, windowHeight);
         }
+        DrawLights(reg, camPos, centre, unitsToPixels, windowHeight);
         Raylib.EndScissorMode();
     }
+
+    static Vector2 ToWindow(Vector3 world, Vector3 camPos, Vector2 centre, float unitsToPixels, int windowHeight) =>
+        new(centre.X + (world.X - camPos.X) * unitsToPixels, windowHeight - (centre.Y + (world.Y - camPos.Y) * unitsToPixels));
+
+    void DrawSprite(SpriteRenderer sr, Vector3 camPos, Vector2 centre, float unitsToPixels, int windowHeight)
+    {
+        var sprite = sr.sprite!;
+        // The world matrix gives the on-screen axes; a negative determinant (a negative
+        // scale or a half turn about y) mirrors the sprite.
+        var m = sr.transform.localToWorldMatrix;
+        var right = new Vector2(m.M11, m.M12);
+        var up = new Vector2(m.M21, m.M22);
+        var mirrored = right.X * up.Y - right.Y * up.X < 0f;
+        if (mirrored) right = -right;
+        var flipX = sr.flipX ^ mirrored;
+        var flipY = sr.flipY;
+        var w = sprite.rect.width / sprite.pixelsPerUnit * right.Length() * unitsToPixels;
+        var hgt = sprite.rect.height / sprite.pixelsPerUnit * up.Length() * unitsToPixels;
+        var at = ToWindow(new Vector3(m.M41, m.M42, 0f), camPos, centre, unitsToPixels, windowHeight);
+        // Snap to whole pixels so the pixel art stays crisp.
+        var sx = MathF.Round(at.X);
+        var sy = MathF.Round(at.Y);
+        var pivot = sprite.pivot;
+        var originX = (flipX ? 1f - pivot.X : pivot.X) * w;
+        var originY = (flipY ? pivot.Y : 1f - pivot.Y) * hgt;
+        var src = new Rectangle(sprite.rect.x, sprite.rect.y, flipX ? -sprite.rect.width : sprite.rect.width, flipY ? -sprite.rect.height : sprite.rect.height);
+        var dest = new Rectangle(sx, sy, w, hgt);
+        var angle = -MathF.Atan2(right.Y, right.X) * Mathf.Rad2Deg;
+        Raylib.DrawTexturePro(textures.Get(sprite.texture), src, dest, new Vector2(originX, originY), angle, Convert.ToRaylib(sr.color));
+    }
+
+    void DrawParticles(ParticleSystem ps, Vector3 camPos, Vector2 centre, float unitsToPixels, int windowHeight)
+    {
+        var live = ps.Live;
+        var sprite = ps.sprite;
+        for (var i = 0; i < live.Length; i++)
+        {
+            ref readonly var p = ref live[i];
+            var at = ToWindow(ps.WorldPosition(p), camPos, centre, unitsToPixels, windowHeight);
+            var size = MathF.Max(1f, MathF.Round(p.size * unitsToPixels));
+            var dest = new Rectangle(MathF.Round(at.X - size / 2f), MathF.Round(at.Y - size / 2f), size, size);
+            var tint = Convert.ToRaylib(p.color);
+            if (sprite == null) Raylib.DrawRectangleRec(dest, tint);
+            else Raylib.DrawTexturePro(textures.Get(sprite.texture), new Rectangle(sprite.rect.x, sprite.rect.y, sprite.rect.width, sprite.rect.height), dest, Vector2.Zero, 0f, tint);
+        }
+    }
+
+    static void DrawLights(RenderRegistry reg, Vector3 camPos, Vector2 centre, float unitsToPixels, int windowHeight)
+    {
+        var lights = reg.Lights;
+        if (lights.Count == 0) return;
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        // The light fans are wound either way round; draw both faces.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        for (var i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (!l.gameObject.activeInHierarchy || l.pointLightOuterRadius <= 0f || l.intensity <= 0f) continue;
+            var at = ToWindow(l.transform.position, camPos, centre, unitsToPixels, windowHeight);
+            var c = l.color;
+            var k = Math.Clamp(l.intensity, 0f, 4f) * c.a;
+            var inner = Convert.ToRaylib(new Color(c.r * k, c.g * k, c.b * k, 1f));
+            var outerR = l.pointLightOuterRadius * unitsToPixels;
+            var innerR = Math.Clamp(l.pointLightInnerRadius, 0f, l.pointLightOuterRadius) * unitsToPixels;
+            if (innerR >= 1f) Raylib.DrawCircle((int)at.X, (int)at.Y, innerR, inner);
+            // The ring from the inner radius fades linearly to nothing at the outer one.
+            DrawRing(at, innerR, outerR, inner);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndBlendMode();
+    }
+
+    static void DrawRing(Vector2 at, float inner, float outer, Raylib_cs.Color colour)
+    {
+        const int Segments = 48;
+        var clear = new Raylib_cs.Color(0, 0, 0, 0);
+        Rlgl.Begin(DrawMode.Triangles);
+        for (var i = 0; i < Segments; i++)
+        {
+            var a0 = i * MathF.Tau / Segments;
+            var a1 = (i + 1) * MathF.Tau / Segments;
+            var d0 = new Vector2(MathF.Cos(a0), MathF.Sin(a0));
+            var d1 = new Vector2(MathF.Cos(a1), MathF.Sin(a1));
+            Vertex(at + d0 * inner, colour);
+            Vertex(at + d0 * outer, clear);
+            Vertex(at + d1 * outer, clear);
+            Vertex(at + d0 * inner, colour);
+            Vertex(at + d1 * outer, clear);
+            Vertex(at + d1 * inner, colour);
+        }
+        Rlgl.End();
+
+        static void Vertex(Vector2 p, Raylib_cs.Color c)
+        {
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
+    }
+
+    public void Dispose() => post.Dispose();
 }

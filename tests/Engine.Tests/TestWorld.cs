@@ -9,6 +9,7 @@ public sealed class TestWorld
     public TestWorld(ContentDatabase? content = null)
     {
         Debug.writeToConsole = false;
+        TypeCatalog.AddAssembly(typeof(TestWorld).Assembly);
         Debug.ClearRecord();
         Clock = new ManualClock();
         Content = content ?? ContentDatabase.Empty;

@@ -1,28 +1,290 @@
+using Nekoken.Engine.Animation;
+using Nekoken.Engine.Content;
+
 namespace Nekoken.Engine;
 
 /// <summary>
-/// Plays the states of an animation controller (placeholder until the animation module lands;
-/// these signatures stay).
+/// Plays the states of an <see cref="AnimatorController"/> on game time, showing its clips' frames
+/// on the object's <see cref="SpriteRenderer"/> (or UI <see cref="Image"/>) and calling the frame
+/// events on the object's components each time playback passes their frame.
 /// </summary>
-public sealed class Animator : Behaviour
+public sealed class Animator : Behaviour, IContentBound
 {
-    readonly Dictionary<string, float> floats = new();
-    readonly Dictionary<string, bool> bools = new();
+    public AnimatorController? controller;
+    public float speed = 1f;
+
+    readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
+    readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
+    readonly Dictionary<AnimationClip, Action[][]> receivers = new();
+    AnimatorController? bound;
+    AnimationModule? module;
+    SpriteRenderer? spriteTarget;
+    Image? imageTarget;
+    AnimatorState? state;
+    AnimationClip? clip;
+    float time;
+    bool fresh;
+    int entries;
+    string? pending;
 
     /// <summary>The state playing now, empty before the first.</summary>
     public string currentStateName { get; private set; } = "";
 
+    /// <summary>The clip showing now (for a blend, the chosen motion's).</summary>
+    public AnimationClip? currentClip => clip;
+
+    /// <summary>Passes of the current clip played: 0.5 halfway through the first, 1.5 halfway through the second.</summary>
+    public float normalizedTime => clip == null || clip.length <= 0f ? 0f : time / clip.length;
+
+    public AnimatorController? runtimeAnimatorController
+    {
+        get => controller;
+        set => controller = value;
+    }
+
+    protected internal override void OnEnable()
+    {
+        module = gameObject.World.Module<AnimationModule>();
+        module.animators.Add(this);
+    }
+
+    protected internal override void OnDisable() => module?.animators.Remove(this);
+
     /// <summary>Plays a state from its start, unless it is already the current one (then it goes on).</summary>
     public void Play(string stateName)
     {
-        if (currentStateName != stateName) currentStateName = stateName;
+        if (!IsAlive) return;
+        if (!EnsureBound()) { pending = currentStateName = stateName; return; }
+        var s = Find(stateName);
+        if (s == null || s == state) return;
+        Enter(s, 0f);
     }
 
     /// <summary>Plays a state from the given normalized time, even if it is the current one.</summary>
-    public void Play(string stateName, int layer, float normalizedTime) => currentStateName = stateName;
+    public void Play(string stateName, int layer, float normalizedTime)
+    {
+        if (!IsAlive) return;
+        if (!EnsureBound()) { pending = currentStateName = stateName; return; }
+        var s = Find(stateName);
+        if (s != null) Enter(s, float.IsFinite(normalizedTime) ? normalizedTime : 0f);
+    }
 
     public void SetFloat(string name, float value) => floats[name] = value;
     public float GetFloat(string name) => floats.GetValueOrDefault(name);
     public void SetBool(string name, bool value) => bools[name] = value;
     public bool GetBool(string name) => bools.GetValueOrDefault(name);
+    public void SetInteger(string name, int value) => ints[name] = value;
+    public int GetInteger(string name) => ints.GetValueOrDefault(name);
+
+    /// <summary>Resolves the frame events now; content problems name the clip's file and line.</summary>
+    void IContentBound.Bind(BuildContext context)
+    {
+        if (controller == null) return;
+        var problem = BindNow();
+        if (problem != null) throw new ContentException(problem.Value.file, problem.Value.line, $"{problem.Value.text} ({context.Item})");
+    }
+
+    bool EnsureBound()
+    {
+        if (controller == null) return false;
+        if (bound == controller) return true;
+        if (BindNow() is { } p) Debug.LogError($"{p.file}:{p.line}: {p.text} (Animator on '{name}')");
+        return true;
+    }
+
+    (string file, long line, string text)? BindNow()
+    {
+        (string, long, string)? first = null;
+        bound = controller!;
+        receivers.Clear();
+        foreach (var c in bound.animationClips)
+        {
+            var calls = new Action[c.events.Length][];
+            for (var i = 0; i < calls.Length; i++)
+            {
+                var e = c.events[i];
+                calls[i] = AnimationEventBinder.Resolve(gameObject, e, out var problem);
+                if (problem != null) first ??= (e.File, e.Line, problem);
+            }
+            receivers[c] = calls;
+        }
+        foreach (var p in bound.parameters)
+        {
+            if (p.type == AnimatorControllerParameterType.Float) floats.TryAdd(p.name, p.defaultValue);
+            else if (p.type == AnimatorControllerParameterType.Int) ints.TryAdd(p.name, (int)p.defaultValue);
+            else bools.TryAdd(p.name, p.defaultValue != 0f);
+        }
+        spriteTarget = GetComponent<SpriteRenderer>();
+        imageTarget = spriteTarget == null ? GetComponent<Image>() : null;
+        state = null;
+        clip = null;
+        var wanted = pending;
+        pending = null;
+        if (wanted != null && Find(wanted) is { } s) Enter(s, 0f);
+        return first;
+    }
+
+    AnimatorState? Find(string stateName)
+    {
+        var s = bound!.FindState(stateName);
+        if (s == null) Debug.LogWarning($"Animator on '{name}': controller '{bound.name}' has no state '{stateName}'");
+        return s;
+    }
+
+    void Enter(AnimatorState s, float normalized)
+    {
+        state = s;
+        currentStateName = s.name;
+        clip = s.isBlend ? Choose(s, null) : s.clip;
+        time = normalized * clip!.length;
+        fresh = true;
+        entries++;
+        Show();
+    }
+
+    /// <summary>The motion nearest the blend point; on a tie the one showing stays.</summary>
+    AnimationClip Choose(AnimatorState s, AnimationClip? showing)
+    {
+        var p = new System.Numerics.Vector2(GetFloat(s.blendParameterX!), GetFloat(s.blendParameterY!));
+        AnimationClip best = s.motions[0].clip;
+        var bestD = float.MaxValue;
+        foreach (var m in s.motions)
+        {
+            var d = System.Numerics.Vector2.DistanceSquared(p, m.position);
+            if (d < bestD - 1e-6f || (MathF.Abs(d - bestD) <= 1e-6f && m.clip == showing)) { best = m.clip; bestD = d; }
+        }
+        return best;
+    }
+
+    /// <summary>One animator tick of <paramref name="dt"/> seconds of game time.</summary>
+    public void Advance(float dt)
+    {
+        if (!EnsureBound()) return;
+        if (state == null) Enter(bound!.defaultState, 0f);
+        if (fresh) StartEvents();
+        else
+        {
+            var before = time;
+            var c = clip!;
+            if (state!.isBlend)
+            {
+                var chosen = Choose(state, c);
+                if (chosen != c)
+                {
+                    // Another facing: carry on at the same point of the pass.
+                    before = before / c.length * chosen.length;
+                    time = before;
+                    clip = c = chosen;
+                }
+            }
+            time += dt * speed * state.speed;
+            Fire(c, before, time);
+        }
+        Show();
+        if (FindTransition() is { } next)
+        {
+            Enter(next, 0f);
+            StartEvents();
+            Show();
+        }
+    }
+
+    AnimatorState? FindTransition()
+    {
+        var ts = bound!.transitions;
+        for (var i = 0; i < ts.Length; i++)
+        {
+            var t = ts[i];
+            if (t.from == null ? t.to == state : t.from != state) continue;
+            if (t.exitTime is { } exit && normalizedTime < exit) continue;
+            if (Holds(t.conditions)) return t.to;
+        }
+        return null;
+    }
+
+    bool Holds(AnimatorCondition[] cs)
+    {
+        foreach (var c in cs)
+        {
+            var ok = c.mode switch
+            {
+                AnimatorConditionMode.If => GetBool(c.parameter),
+                AnimatorConditionMode.IfNot => !GetBool(c.parameter),
+                AnimatorConditionMode.Greater => Number(c.parameter) > c.threshold,
+                AnimatorConditionMode.Less => Number(c.parameter) < c.threshold,
+                AnimatorConditionMode.Equals => Number(c.parameter) == c.threshold,
+                _ => Number(c.parameter) != c.threshold,
+            };
+            if (!ok) return false;
+        }
+        return true;
+    }
+
+    float Number(string p) => ints.TryGetValue(p, out var i) ? i : GetFloat(p);
+
+    void StartEvents()
+    {
+        fresh = false;
+        var c = clip!;
+        var at = c.isLooping ? time % c.length : MathF.Min(time, c.length);
+        var es = c.events;
+        var entry = entries;
+        for (var i = 0; i < es.Length && entry == entries; i++)
+            if (c.FrameStart(es[i].frame) == at) Call(c, i);
+    }
+
+    /// <summary>Calls the events whose frame begins in (from, to], over as many passes as that spans.</summary>
+    void Fire(AnimationClip c, float from, float to)
+    {
+        var es = c.events;
+        if (es.Length == 0 || to <= from) return;
+        var entry = entries;
+        var len = c.length;
+        if (!c.isLooping)
+        {
+            from = MathF.Min(from, len);
+            to = MathF.Min(to, len);
+            for (var i = 0; i < es.Length && entry == entries; i++)
+            {
+                var t = c.FrameStart(es[i].frame);
+                if (t > from && t <= to) Call(c, i);
+            }
+            return;
+        }
+        var first = (int)MathF.Floor(from / len);
+        var last = Math.Min((int)MathF.Floor(to / len), first + 16);
+        for (var k = first; k <= last; k++)
+            for (var i = 0; i < es.Length && entry == entries; i++)
+            {
+                var t = k * len + c.FrameStart(es[i].frame);
+                if (t > from && t <= to) Call(c, i);
+            }
+    }
+
+    void Call(AnimationClip c, int index)
+    {
+        if (!receivers.TryGetValue(c, out var all)) return;
+        var calls = all[index];
+        for (var i = 0; i < calls.Length; i++)
+        {
+            try { calls[i](); }
+            catch (Exception e)
+            {
+                var inner = e is System.Reflection.TargetInvocationException { InnerException: { } x } ? x : e;
+                Debug.LogError($"frame event '{c.events[index].functionName}' on '{name}': {inner}");
+            }
+        }
+    }
+
+    void Show()
+    {
+        var c = clip;
+        if (c == null) return;
+        var at = c.isLooping ? time % c.length : MathF.Min(time, c.length);
+        if (at < 0f) at += c.length;
+        var sprite = c.frames[c.FrameAt(at)].sprite;
+        if (spriteTarget != null && spriteTarget.IsAlive) spriteTarget.sprite = sprite;
+        else if (imageTarget != null && imageTarget.IsAlive) imageTarget.sprite = sprite;
+    }
 }

@@ -37,6 +37,15 @@ public static class TypeCatalog
         }
     }
 
+    /// <summary>Adds an assembly whose components content may name (tests and tools add their own).</summary>
+    public static void AddAssembly(Assembly assembly)
+    {
+        var list = (List<Assembly>)Assemblies;
+        if (list.Contains(assembly)) return;
+        list.Add(assembly);
+        components = null;
+    }
+
     /// <summary>The component type of that name, or null with the reason.</summary>
     public static Type? FindComponent(string name, out string? problem)
     {

@@ -2,9 +2,89 @@ using System.Numerics;
 
 namespace Nekoken.Engine;
 
-/// <summary>Base of the 2D collider shapes.</summary>
+/// <summary>
+/// Base of the 2D collider shapes. A collider belongs to the nearest <see cref="Rigidbody2D"/> up
+/// its hierarchy, or to none (then it is a fixed obstacle). Its world shape is re-posed from its
+/// object's transform every step, as a convex core of points grown by a radius.
+/// </summary>
 public abstract class Collider2D : Behaviour
 {
+    static int nextId;
+
     public Vector2 offset;
     public bool isTrigger;
+
+    // World shape of the last step.
+    internal readonly int id = Interlocked.Increment(ref nextId);
+    internal Vector2[] shape = new Vector2[4];
+    internal int pointCount;
+    internal float round;
+    internal float minX, minY, maxX, maxY;
+    internal Rigidbody2D? body;
+    PhysicsModule? module;
+
+    /// <summary>The body this collider belongs to: the nearest one up the hierarchy, or null.</summary>
+    public Rigidbody2D? attachedRigidbody
+    {
+        get
+        {
+            for (var t = transform; t != null; t = t.parent)
+            {
+                var rb = t.gameObject.GetComponent<Rigidbody2D>();
+                if (rb != null) return rb;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>World-space bounds of the shape as of the last physics step.</summary>
+    public RectF bounds => new(minX, minY, maxX - minX, maxY - minY);
+
+    protected internal override void OnEnable()
+    {
+        module = gameObject.World.Module<PhysicsModule>();
+        module.colliders.Add(this);
+    }
+
+    protected internal override void OnDisable() => module?.colliders.Remove(this);
+
+    /// <summary>Writes the local-space core points (offset included) and the local radius.</summary>
+    internal abstract int LocalShape(Span<Vector2> into, out float localRadius);
+
+    internal virtual int MaxPoints => 4;
+
+    /// <summary>Re-poses the world shape from the object's full transform.</summary>
+    internal void Pose()
+    {
+        var m = transform.localToWorldMatrix;
+        if (shape.Length < MaxPoints) shape = new Vector2[MaxPoints];
+        var n = LocalShape(shape, out var r);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (var i = 0; i < n; i++)
+        {
+            var p = shape[i];
+            var w = new Vector2(p.X * m.M11 + p.Y * m.M21 + m.M41, p.X * m.M12 + p.Y * m.M22 + m.M42);
+            shape[i] = w;
+            if (w.X < x0) x0 = w.X;
+            if (w.X > x1) x1 = w.X;
+            if (w.Y < y0) y0 = w.Y;
+            if (w.Y > y1) y1 = w.Y;
+        }
+        pointCount = n;
+        if (r > 0f)
+        {
+            // A rounded shape stays round: take the larger axis scale.
+            var sx = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+            var sy = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+            r *= MathF.Max(sx, sy);
+        }
+        round = r;
+        minX = x0 - r; minY = y0 - r; maxX = x1 + r; maxY = y1 + r;
+    }
+
+    internal void Translate(Vector2 d)
+    {
+        for (var i = 0; i < pointCount; i++) shape[i] += d;
+        minX += d.X; maxX += d.X; minY += d.Y; maxY += d.Y;
+    }
 }

@@ -2,11 +2,36 @@ using System.Numerics;
 
 namespace Nekoken.Engine;
 
-/// <summary>A 2D body: dynamic bodies move by their velocity each fixed step, static ones stay put.</summary>
+/// <summary>
+/// A 2D body. Dynamic bodies move by their velocity each fixed step and are pushed out of solids;
+/// static ones stay put and report no velocity.
+/// </summary>
 public sealed class Rigidbody2D : Behaviour
 {
-    public RigidbodyType2D bodyType = RigidbodyType2D.Dynamic;
-    public Vector2 velocity;
+    RigidbodyType2D type = RigidbodyType2D.Dynamic;
+    Vector2 v;
+    PhysicsModule? module;
+
+    // Set by the step when a push-out moved this body, so its colliders re-pose.
+    internal int movedInStep;
+
+    public RigidbodyType2D bodyType
+    {
+        get => type;
+        set
+        {
+            if (!IsAlive && gameObject != null) return;
+            type = value;
+            if (value == RigidbodyType2D.Static) v = Vector2.Zero;
+        }
+    }
+
+    /// <summary>Units per second; a static body keeps none.</summary>
+    public Vector2 velocity
+    {
+        get => v;
+        set { if (type != RigidbodyType2D.Static && (gameObject == null || IsAlive)) v = value; }
+    }
 
     /// <summary>The body's position, which is its object's world position in the plane.</summary>
     public Vector2 position
@@ -14,4 +39,14 @@ public sealed class Rigidbody2D : Behaviour
         get { var p = transform.position; return new Vector2(p.X, p.Y); }
         set { if (IsAlive) transform.position = new Vector3(value.X, value.Y, transform.position.Z); }
     }
+
+    public bool isDynamic => type == RigidbodyType2D.Dynamic;
+
+    protected internal override void OnEnable()
+    {
+        module = gameObject.World.Module<PhysicsModule>();
+        module.bodies.Add(this);
+    }
+
+    protected internal override void OnDisable() => module?.bodies.Remove(this);
 }

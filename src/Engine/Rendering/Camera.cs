@@ -14,6 +14,16 @@ public sealed class Camera : Behaviour
     public Color backgroundColor = new(0.1f, 0.1f, 0.12f, 1f);
     public int depth;
 
+    RenderRegistry? registry;
+
+    protected internal override void OnEnable()
+    {
+        registry = gameObject.World.Module<RenderRegistry>();
+        registry.cameras.Add(this);
+    }
+
+    protected internal override void OnDisable() => registry?.cameras.Remove(this);
+
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
     public static Camera? main
     {

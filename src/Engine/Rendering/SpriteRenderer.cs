@@ -10,4 +10,14 @@ public sealed class SpriteRenderer : Renderer
     public Color color = Color.white;
     public bool flipX;
     public bool flipY;
+
+    RenderRegistry? registry;
+
+    protected internal override void OnEnable()
+    {
+        registry = gameObject.World.Module<RenderRegistry>();
+        registry.sprites.Add(this);
+    }
+
+    protected internal override void OnDisable() => registry?.sprites.Remove(this);
 }

@@ -90,11 +90,15 @@ public sealed class GameObject
         return rect;
     }
 
+    /// <summary>
+    /// The first component of the type. A removed object still answers with its removed components,
+    /// so late calls on them are harmless no-ops rather than null references.
+    /// </summary>
     public T? GetComponent<T>() where T : class
     {
         var list = components;
         for (var i = 0; i < list.Count; i++)
-            if (list[i] is T t && !list[i].removed) return t;
+            if (list[i] is T t) return t;
         return null;
     }
 
@@ -102,7 +106,7 @@ public sealed class GameObject
     {
         var list = components;
         for (var i = 0; i < list.Count; i++)
-            if (type.IsInstanceOfType(list[i]) && !list[i].removed) return list[i];
+            if (type.IsInstanceOfType(list[i])) return list[i];
         return null;
     }
 

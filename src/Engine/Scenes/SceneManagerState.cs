@@ -53,7 +53,16 @@ public sealed class SceneManagerState
         foreach (var o in world.objects.ToArray())
             if (!o.removed && o.transform.parent == null && !o.keptAcrossLoads) world.RemoveNow(o);
         ActiveScene = new Scene(name);
-        var roots = Content.SceneBuilder.BuildScene(world, world.Content.GetScene(name));
+        List<GameObject> roots;
+        try { roots = Content.SceneBuilder.BuildScene(world, world.Content.GetScene(name)); }
+        catch (Content.ContentException e)
+        {
+            // --check-content catches these before release; a running game logs and shows what it could build.
+            Debug.LogError($"Scene '{name}' is broken: {e.Message}");
+            roots = new List<GameObject>();
+            foreach (var o in world.objects.ToArray())
+                if (o.building && o.transform.parent == null) roots.Add(o);
+        }
         foreach (var r in roots) world.WakeTree(r);
         SceneLoaded?.Invoke(ActiveScene);
     }

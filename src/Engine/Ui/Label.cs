@@ -18,4 +18,13 @@ public sealed class Label : Graphic
     public Label() => raycastTarget = false;
 
     public void SetText(string value) => text = value ?? "";
+
+    readonly TextLayout layout = new();
+
+    /// <summary>The text laid out for a width and font scale (pixels), rebuilt only when something that shapes it changed.</summary>
+    public TextLayout GetLayout(float width, float scale, ITextMeasure measure)
+    {
+        layout.Update(this, width, scale, measure);
+        return layout;
+    }
 }

@@ -51,4 +51,17 @@ public sealed class RectTransform : Transform
         var pivotPos = anchorRef + anchoredPosition;
         return new RectF(pivotPos.X - pivot.X * size.X, pivotPos.Y - pivot.Y * size.Y, size.X, size.Y);
     }
+
+    /// <summary>
+    /// The anchored position that puts this rectangle's pivot on a window point (pixels, y up), from
+    /// the parent's last layout. Rotated parents are not taken into account.
+    /// </summary>
+    public Vector2 AnchoredPositionAt(Vector2 screenPoint)
+    {
+        if (parent is not RectTransform p || p.screenScale == 0f) return anchoredPosition;
+        var local = (screenPoint - new Vector2(p.screenRect.x, p.screenRect.y)) / p.screenScale;
+        var aMin = anchorMin * p.layoutSize;
+        var aMax = anchorMax * p.layoutSize;
+        return local - (aMin + (aMax - aMin) * pivot);
+    }
 }

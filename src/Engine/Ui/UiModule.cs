@@ -12,8 +12,12 @@ public sealed class UiModule : EngineModule
     readonly List<Canvas> canvases = new();
     readonly List<Canvas> sorted = new();
     readonly List<UiDrawItem> drawList = new(256);
-    readonly GameObject?[] pressed = new GameObject?[InputState.MaxPointers];
-    readonly PointerEventData[] events = new PointerEventData[InputState.MaxPointers];
+    /// <summary>Touches first, then the presses that bound keys make.</summary>
+    public const int PointerSlots = InputState.MaxPointers + KeyPointerSlots;
+    public const int KeyPointerSlots = 32;
+
+    readonly GameObject?[] pressed = new GameObject?[PointerSlots];
+    readonly PointerEventData[] events = new PointerEventData[PointerSlots];
     readonly List<Component> handlerBuffer = new(8);
 
     public UiModule(World world) : base(world)
@@ -159,7 +163,8 @@ public sealed class UiModule : EngineModule
         return null;
     }
 
-    bool PointerBlocked => EventSystem.current is { } es && es.IsAlive && !es.isActiveAndEnabled;
+    // Only this world's event system counts: one left over from another world must not block presses.
+    bool PointerBlocked => EventSystem.current is { } es && es.IsAlive && es.gameObject.World == World && !es.isActiveAndEnabled;
 
     void ProcessPointers()
     {
@@ -167,40 +172,85 @@ public sealed class UiModule : EngineModule
         for (var i = 0; i < input.touchCountThisFrame; i++)
         {
             var t = input.GetTouch(i);
-            var id = t.fingerId;
-            var e = events[id];
-            e.position = t.position;
-            e.delta = t.deltaPosition;
             switch (t.phase)
             {
-                case TouchPhase.Began:
-                    if (PointerBlocked) break;
-                    e.pressPosition = t.position;
-                    var hit = Raycast(t.position);
-                    var target = hit == null ? null : FindHandlerObject(hit.gameObject);
-                    pressed[id] = target;
-                    e.pointerPress = target;
-                    if (target != null) Send<IPointerDownHandler>(target, e, static (h, ev) => h.OnPointerDown(ev));
-                    break;
-                case TouchPhase.Moved:
-                    if (pressed[id] is { } dragged && dragged.IsAlive) Send<IDragHandler>(dragged, e, static (h, ev) => h.OnDrag(ev));
-                    break;
-                case TouchPhase.Ended:
-                case TouchPhase.Canceled:
-                    var was = pressed[id];
-                    pressed[id] = null;
-                    if (was == null || !was.IsAlive) break;
-                    Send<IPointerUpHandler>(was, e, static (h, ev) => h.OnPointerUp(ev));
-                    if (t.phase == TouchPhase.Ended && !PointerBlocked)
-                    {
-                        var over = Raycast(t.position);
-                        if (over != null && FindHandlerObject(over.gameObject) == was)
-                            Send<IPointerClickHandler>(was, e, static (h, ev) => h.OnPointerClick(ev));
-                    }
-                    break;
+                case TouchPhase.Began: PointerDown(t.fingerId, t.position); break;
+                case TouchPhase.Moved: PointerMoved(t.fingerId, t.position, t.deltaPosition); break;
+                case TouchPhase.Ended: PointerUp(t.fingerId, t.position, canceled: false); break;
+                case TouchPhase.Canceled: PointerUp(t.fingerId, t.position, canceled: true); break;
             }
         }
     }
+
+    /// <summary>
+    /// A press at a window point (pixels, y up): the topmost raycast target's handler gets pointer down.
+    /// Pointer ids below <see cref="InputState.MaxPointers"/> are touches; the ones above are key presses.
+    /// </summary>
+    internal GameObject? PointerDown(int id, Vector2 position)
+    {
+        var e = events[id];
+        e.position = position;
+        e.pressPosition = position;
+        e.delta = Vector2.Zero;
+        pressed[id] = null;
+        e.pointerPress = null;
+        if (PointerBlocked) return null;
+        var hit = Raycast(position);
+        var target = hit == null ? null : FindHandlerObject(hit.gameObject);
+        pressed[id] = target;
+        e.pointerPress = target;
+        if (target != null) Send<IPointerDownHandler>(target, e, static (h, ev) => h.OnPointerDown(ev));
+        return target;
+    }
+
+    internal void PointerMoved(int id, Vector2 position, Vector2 delta)
+    {
+        var e = events[id];
+        e.position = position;
+        e.delta = delta;
+        if (pressed[id] is { } dragged && dragged.IsAlive) Send<IDragHandler>(dragged, e, static (h, ev) => h.OnDrag(ev));
+    }
+
+    /// <summary>Pointer up to whatever took the press; a click too when released over the same handler.</summary>
+    internal void PointerUp(int id, Vector2 position, bool canceled)
+    {
+        var e = events[id];
+        e.position = position;
+        e.delta = Vector2.Zero;
+        var was = pressed[id];
+        pressed[id] = null;
+        if (was == null || !was.IsAlive) return;
+        Send<IPointerUpHandler>(was, e, static (h, ev) => h.OnPointerUp(ev));
+        if (canceled || PointerBlocked) return;
+        var over = Raycast(position);
+        if (over != null && FindHandlerObject(over.gameObject) == was)
+            Send<IPointerClickHandler>(was, e, static (h, ev) => h.OnPointerClick(ev));
+    }
+
+    /// <summary>
+    /// A bound key pressing a button: a press at the button's centre, taken only when a touch there
+    /// would reach that very button (it is shown, on top, and its groups let presses through).
+    /// </summary>
+    internal bool PressObject(int id, GameObject target)
+    {
+        if (target.transform is not RectTransform r || !target.activeInHierarchyField || PointerBlocked) return false;
+        var at = r.screenRect.center;
+        var hit = Raycast(at);
+        if (hit == null || FindHandlerObject(hit.gameObject) != target) return false;
+        return PointerDown(id, at) == target;
+    }
+
+    /// <summary>Releases a key's press where its button now is, so a click follows unless it moved away or got covered.</summary>
+    internal void ReleaseObject(int id)
+    {
+        var was = pressed[id];
+        if (was == null) return;
+        var at = was.transform is RectTransform r ? r.screenRect.center : events[id].position;
+        PointerUp(id, at, canceled: false);
+    }
+
+    /// <summary>The object holding the press of a pointer, or null.</summary>
+    public GameObject? PressedBy(int pointerId) => (uint)pointerId < (uint)pressed.Length ? pressed[pointerId] : null;
 
     /// <summary>The nearest object up the hierarchy with a pointer handler.</summary>
     static GameObject? FindHandlerObject(GameObject start)

@@ -1,0 +1,24 @@
+using Nekoken.Engine.LoopPhases;
+
+namespace Nekoken.Engine;
+
+/// <summary>Advances every enabled animator on game time, in PreLateUpdate before the LateUpdates.</summary>
+public sealed class AnimationModule : EngineModule
+{
+    internal readonly List<Animator> animators = new(64);
+
+    public AnimationModule(World world) : base(world) { }
+
+    public override void Install(FrameLoopBuilder loop) =>
+        loop.Add(typeof(PreLateUpdate), typeof(AnimatorUpdate), 0, () => Step(World.Time.deltaTime));
+
+    /// <summary>Advances every enabled animator by <paramref name="dt"/> seconds.</summary>
+    internal void Step(float dt)
+    {
+        for (var i = 0; i < animators.Count; i++)
+        {
+            var a = animators[i];
+            if (a.IsAlive && a.enabled) a.Advance(dt);
+        }
+    }
+}

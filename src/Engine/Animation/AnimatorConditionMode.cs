@@ -1,0 +1,3 @@
+namespace Nekoken.Engine;
+
+public enum AnimatorConditionMode { If, IfNot, Greater, Less, Equals, NotEqual }

@@ -1,0 +1,3 @@
+namespace Nekoken.Engine;
+
+public enum AnimatorControllerParameterType { Float, Int, Bool }

@@ -1,0 +1,3 @@
+namespace Nekoken.Engine;
+
+public enum SoundWave { Sine, Square, Triangle, Saw, Noise }

@@ -1,0 +1,3 @@
+namespace Nekoken.Engine;
+
+public enum ParticleSystemSimulationSpace { Local, World, Custom }

@@ -1,0 +1,3 @@
+namespace Nekoken.Engine;
+
+public enum CapsuleDirection2D { Vertical, Horizontal }

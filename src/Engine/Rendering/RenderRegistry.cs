@@ -1,0 +1,47 @@
+namespace Nekoken.Engine;
+
+/// <summary>
+/// What the host draws, kept up to date by the components' OnEnable and OnDisable so that drawing
+/// never scans the scene: cameras, sprite renderers, 2D lights and post-processing volumes.
+/// </summary>
+public sealed class RenderRegistry : EngineModule
+{
+    internal readonly List<SpriteRenderer> sprites = new(256);
+    internal readonly List<Light2D> lights = new(16);
+    internal readonly List<Volume> volumes = new(4);
+    internal readonly List<Camera> cameras = new(2);
+
+    public RenderRegistry(World world) : base(world) { }
+
+    public IReadOnlyList<SpriteRenderer> Sprites => sprites;
+    public IReadOnlyList<Light2D> Lights => lights;
+    public IReadOnlyList<Volume> Volumes => volumes;
+    public IReadOnlyList<Camera> Cameras => cameras;
+
+    public override void Install(FrameLoopBuilder loop) { }
+
+    /// <summary>The depth of field in effect: from the enabled volume of highest priority that overrides one.</summary>
+    public DepthOfField? ActiveDepthOfField()
+    {
+        DepthOfField? best = null;
+        var bestPriority = float.MinValue;
+        foreach (var v in volumes)
+        {
+            if (v.profile == null || !v.profile.TryGet<DepthOfField>(out var d) || !d.active || !d.focalLength.overrideState) continue;
+            if (v.priority > bestPriority) { best = d; bestPriority = v.priority; }
+        }
+        return best;
+    }
+
+    public ChromaticAberration? ActiveChromaticAberration()
+    {
+        ChromaticAberration? best = null;
+        var bestPriority = float.MinValue;
+        foreach (var v in volumes)
+        {
+            if (v.profile == null || !v.profile.TryGet<ChromaticAberration>(out var c) || !c.active || !c.intensity.overrideState) continue;
+            if (v.priority > bestPriority) { best = c; bestPriority = v.priority; }
+        }
+        return best;
+    }
+}

@@ -1,0 +1,13 @@
+using YamlDotNet.RepresentationModel;
+
+namespace Nekoken.Engine.Content;
+
+/// <summary>A block as a flowchart file lists it; its commands are compiled per flowchart component.</summary>
+public sealed class FlowchartBlockSource
+{
+    public required string Name { get; init; }
+    public required long Line { get; init; }
+    public string? Message { get; init; }
+    public bool AtStart { get; init; }
+    public List<YamlMappingNode> Commands { get; } = new();
+}

@@ -1,0 +1,92 @@
+namespace Nekoken.Engine;
+
+/// <summary>
+/// The dialogue box: shows the speaker's name and types the line out at an even pace. A press on
+/// the box, Enter or Z first shows the whole line, then continues the story.
+/// </summary>
+public sealed class SayDialog : Behaviour, IPointerClickHandler
+{
+    /// <summary>Shown while a line is up; the object holding the box's graphics.</summary>
+    public GameObject? panel;
+    public Label? nameLabel;
+
+    /// <summary>The plate behind the name, hidden for a line without a speaker (the name label itself when unset).</summary>
+    public GameObject? namePlate;
+    public Label? storyLabel;
+
+    /// <summary>Shown once the whole line is out, to say a press goes on.</summary>
+    public GameObject? continueMark;
+
+    public float charactersPerSecond = 30f;
+
+    Action? onDone;
+    float shown;
+    int total;
+    int startFrame = -1;
+    bool clicked;
+
+    public bool isSpeaking => onDone != null;
+
+    /// <summary>True once the whole line is out.</summary>
+    public bool isFullyShown => storyLabel == null || storyLabel.maxVisibleCharacters < 0 || storyLabel.maxVisibleCharacters >= total;
+
+    protected internal override void Awake()
+    {
+        if (onDone == null) panel?.SetActive(false);
+    }
+
+    public void Say(string speaker, string text, Action whenDone)
+    {
+        onDone = whenDone;
+        panel?.SetActive(true);
+        if (nameLabel != null)
+        {
+            nameLabel.SetText(speaker);
+        }
+        (namePlate ?? nameLabel?.gameObject)?.SetActive(speaker.Length > 0);
+        total = RichText.VisibleLength(text);
+        shown = 0f;
+        if (storyLabel != null)
+        {
+            storyLabel.SetText(text);
+            storyLabel.maxVisibleCharacters = 0;
+        }
+        continueMark?.SetActive(false);
+        // The press that led here (a talk button, Enter on the line before) must not skip this line.
+        startFrame = gameObject.World.Time.frameCount;
+        clicked = false;
+    }
+
+    public void Hide()
+    {
+        onDone = null;
+        panel?.SetActive(false);
+    }
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (isSpeaking) clicked = true;
+    }
+
+    protected internal override void Update()
+    {
+        if (onDone == null) return;
+        var world = gameObject.World;
+        var pressed = clicked
+            || (world.Time.frameCount != startFrame && (world.Input.GetKeyDown(KeyCode.Return) || world.Input.GetKeyDown(KeyCode.Z)));
+        clicked = false;
+        if (!isFullyShown)
+        {
+            shown = pressed ? total : shown + charactersPerSecond * world.Time.deltaTime;
+            if (storyLabel != null) storyLabel.maxVisibleCharacters = Math.Min(total, (int)shown);
+            if (isFullyShown) continueMark?.SetActive(true);
+            return;
+        }
+        continueMark?.SetActive(true);
+        if (!pressed) return;
+        var done = onDone;
+        onDone = null;
+        continueMark?.SetActive(false);
+        done();
+    }
+}

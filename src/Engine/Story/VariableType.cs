@@ -1,0 +1,10 @@
+namespace Nekoken.Engine;
+
+/// <summary>The types a flowchart variable can hold.</summary>
+public enum VariableType
+{
+    Int,
+    Bool,
+    Float,
+    String,
+}

@@ -1,0 +1,8 @@
+namespace Nekoken.Engine;
+
+public enum PlayState
+{
+    Stopped,
+    Playing,
+    Paused,
+}

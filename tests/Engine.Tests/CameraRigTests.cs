@@ -1,0 +1,167 @@
+using System.Numerics;
+
+namespace Nekoken.Engine.Tests;
+
+public class CameraRigTests
+{
+    const string Scene = """
+        objects:
+          - name: Main Camera
+            position: [0, 0, -10]
+            components:
+              - type: Camera
+              - type: CameraRig
+                followSmoothness: 0
+                zoom: 3
+              - type: CameraCinematics
+                cinematicTargets:
+                  - {targetTransform: A, easeInDuration: 0, holdDuration: -1}
+                  - {targetTransform: B, easeInDuration: 0, holdDuration: 0.5}
+          - name: A
+            position: [4, 2]
+          - name: B
+            position: [-6, 8]
+        """;
+
+    static (TestWorld w, CameraRig rig, Transform a, Transform b) Make()
+    {
+        var w = new TestWorld();
+        w.Load("cam", Scene);
+        w.Step();
+        return (w, CameraRig.instance!, GameObject.Find("A")!.transform, GameObject.Find("B")!.transform);
+    }
+
+    static Vector2 CamPos(CameraRig rig) => new(rig.transform.position.X, rig.transform.position.Y);
+
+    [Fact]
+    public void FollowsTheWeightedCentreOfItsTargets()
+    {
+        var (w, rig, a, b) = Make();
+        rig.AddCameraTarget(a);
+        rig.AddCameraTarget(b, 1f, 0f, 0f, new Vector2(2, 0));
+        w.Step();
+        // x: the mean of 4 and -6 + 2; y: only A has vertical influence.
+        Assert.Equal(new Vector2(0, 2), CamPos(rig));
+        Assert.Equal(-10f, rig.transform.position.Z);
+    }
+
+    [Fact]
+    public void CallersMayEmptyOrShortenTheListDirectly()
+    {
+        var (w, rig, a, b) = Make();
+        rig.AddCameraTarget(a);
+        rig.AddCameraTarget(b);
+        w.Step();
+
+        rig.cameraTargets.RemoveAt(0);
+        w.Step();
+        Assert.Equal(new Vector2(-6, 8), CamPos(rig));
+
+        // With nothing to follow the camera stays where it is.
+        rig.cameraTargets.Clear();
+        b.position = new Vector3(100, 100, 0);
+        w.Step(5);
+        Assert.Equal(new Vector2(-6, 8), CamPos(rig));
+    }
+
+    [Fact]
+    public void ABlendingTargetPullsTheCameraOverGradually()
+    {
+        var (w, rig, a, _) = Make();
+        rig.AddCameraTarget(a, 1f, 1f, 1f, Vector2.Zero);
+        w.Step(31); // half the one-second blend
+        Assert.Equal(2f, CamPos(rig).X, 1);
+        Assert.Equal(1f, CamPos(rig).Y, 1);
+        w.Step(60);
+        Assert.Equal(4f, CamPos(rig).X, 3);
+    }
+
+    [Fact]
+    public void SmoothFollowingClosesTheGapOverTime()
+    {
+        var (w, rig, a, _) = Make();
+        rig.followSmoothness = 0.2f;
+        rig.AddCameraTarget(a);
+        w.Step(2);
+        Assert.InRange(CamPos(rig).X, 0.01f, 3.9f);
+        w.Step(120);
+        Assert.Equal(4f, CamPos(rig).X, 2);
+    }
+
+    [Fact]
+    public void DamageShakeMovesTheCameraWithinItsStrengthThenSettlesBack()
+    {
+        var (w, rig, _, _) = Make();
+        var preset = rig.shakePresets.Single(p => p.name == "DamageShake");
+        rig.Shake("DamageShake");
+        Assert.True(rig.isShaking);
+        var moved = false;
+        for (var i = 0; i < 10; i++)
+        {
+            w.Step();
+            var p = CamPos(rig);
+            Assert.InRange(p.X, -preset.strength, preset.strength);
+            moved |= p != Vector2.Zero;
+        }
+        Assert.True(moved);
+        w.Step((int)(preset.duration * 60) + 2);
+        Assert.False(rig.isShaking);
+        Assert.Equal(Vector2.Zero, CamPos(rig));
+
+        rig.Shake("NoSuchShake");
+        Assert.True(Debug.HasLogged(LogLevel.Warning, "NoSuchShake"));
+    }
+
+    [Fact]
+    public void CinematicHoldsThenGoesToItsNextTargetAndHandsBack()
+    {
+        var (w, rig, a, b) = Make();
+        var cin = rig.GetComponent<CameraCinematics>()!;
+        rig.AddCameraTarget(b);
+        cin.Play();
+        w.Step(30);
+        Assert.Equal(0, cin.currentIndex);
+        Assert.Equal(new Vector2(4, 2), CamPos(rig)); // holds at A until told
+
+        cin.GoToNextTarget();
+        w.Step();
+        Assert.Equal(1, cin.currentIndex);
+        Assert.Equal(new Vector2(-6, 8), CamPos(rig));
+
+        // B holds for half a second, then the cinematic ends and the follow target takes over.
+        w.Step(40);
+        Assert.False(cin.isPlaying);
+        b.position = new Vector3(1, 1, 0);
+        w.Step();
+        Assert.Equal(new Vector2(1, 1), CamPos(rig));
+    }
+
+    [Theory]
+    [InlineData(720, 3, 7.5f)]
+    [InlineData(720, 5, 4.5f)]
+    [InlineData(1080, 6, 5.625f)]
+    public void ZoomSetsTheOrthographicSizeAtOnce(int windowHeight, int zoom, float size)
+    {
+        var (w, rig, _, _) = Make();
+        var cam = rig.GetComponent<Camera>()!;
+        Assert.Equal(720f / (2 * 16 * 3), cam.orthographicSize, 4); // from scene data
+        w.World.Screen.height = windowHeight;
+        rig.zoom = zoom;
+        Assert.Equal(zoom, rig.zoom);
+        Assert.Equal(size, cam.orthographicSize, 4);
+        rig.StepZoom(1);
+        Assert.Equal(windowHeight / (2f * 16 * (zoom + 1)), cam.orthographicSize, 4);
+    }
+
+    [Fact]
+    public void ASecondRigStandsDown()
+    {
+        var (w, rig, _, _) = Make();
+        var other = new GameObject("Cam2");
+        other.AddComponent<Camera>();
+        var second = other.AddComponent<CameraRig>();
+        Assert.Same(rig, CameraRig.instance);
+        Assert.False(second.enabled);
+        Assert.True(Debug.HasLogged(LogLevel.Warning, "second CameraRig"));
+    }
+}

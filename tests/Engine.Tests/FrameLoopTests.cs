@@ -1,0 +1,51 @@
+using Nekoken.Engine.LoopPhases;
+
+namespace Nekoken.Engine.Tests;
+
+public class FrameLoopTests
+{
+    [Fact]
+    public void TheLoopHasSevenPhasesInOrder()
+    {
+        var w = new TestWorld();
+        var loop = FrameLoop.GetCurrentLoop();
+        Assert.Equal(new[] { "Initialization", "EarlyUpdate", "FixedUpdate", "PreUpdate", "Update", "PreLateUpdate", "PostLateUpdate" },
+            loop.subSystemList.Select(p => p.type.Name));
+        Assert.Contains(loop.subSystemList[6].subSystemList, s => s.type == typeof(CameraRender));
+    }
+
+    [Fact]
+    public void ProbesInsertedIntoEveryPhaseRunOncePerPhaseAndOncePerFixedStep()
+    {
+        var w = new TestWorld();
+        var loop = FrameLoop.GetCurrentLoop();
+        var counts = new Dictionary<string, int>();
+        foreach (var phase in loop.subSystemList)
+        {
+            var name = phase.type.Name;
+            counts[name] = 0;
+            var subs = phase.subSystemList.ToList();
+            subs.Insert(0, new LoopSystem(typeof(Probe), () => counts[name]++));
+            phase.subSystemList = subs.ToArray();
+        }
+        FrameLoop.SetLoop(loop);
+        w.Step(1, 0.05);
+        w.Step(1, 0.05); // 2 fixed steps this frame (0.05 = 2.5 steps)
+        Assert.Equal(2, counts["Update"]);
+        Assert.Equal(2, counts["Initialization"]);
+        Assert.Equal(2, counts["PostLateUpdate"]);
+        Assert.Equal(2, counts["FixedUpdate"]);
+        w.Step(1);
+        Assert.Equal(3, counts["Update"]);
+        Assert.Equal(2 + w.World.Time.fixedStepsThisFrame, counts["FixedUpdate"]);
+    }
+
+    [Fact]
+    public void GetCurrentLoopIsACopy()
+    {
+        var w = new TestWorld();
+        var copy = FrameLoop.GetCurrentLoop();
+        copy.subSystemList = Array.Empty<LoopSystem>();
+        Assert.Equal(7, FrameLoop.GetCurrentLoop().subSystemList.Length);
+    }
+}

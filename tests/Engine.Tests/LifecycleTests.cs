@@ -1,0 +1,136 @@
+namespace Nekoken.Engine.Tests;
+
+public class LifecycleTests
+{
+    const string TwoProbes = """
+        objects:
+          - name: A
+            components:
+              - {type: Probe, label: a}
+          - name: B
+            active: false
+            components:
+              - {type: Probe, label: b}
+          - name: C
+            components:
+              - {type: Probe, label: c, enabled: false}
+        """;
+
+    [Fact]
+    public void WakeEnableStartThenUpdateInCreationOrder()
+    {
+        Probe.Journal.Clear();
+        var w = new TestWorld();
+        w.Load("s", TwoProbes);
+        // Inactive objects do not wake; disabled components wake but are not enabled.
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "c.Awake" }, Probe.Journal);
+        Probe.Journal.Clear();
+        w.Step(1);
+        Assert.Equal(new[] { "a.Start", "a.Update", "a.LateUpdate" }, Probe.Journal);
+    }
+
+    [Fact]
+    public void FirstActivationWakesAndStartsBeforeTheNextUpdate()
+    {
+        Probe.Journal.Clear();
+        var w = new TestWorld();
+        w.Load("s", TwoProbes);
+        w.Step(1);
+        Probe.Journal.Clear();
+        GameObject.Find("A")!.transform.GetComponent<Probe>()!.enabled = false;
+        var b = w.World.Objects.First(o => o.name == "B");
+        b.SetActive(true);
+        Assert.Equal(new[] { "a.OnDisable", "b.Awake", "b.OnEnable" }, Probe.Journal);
+        Probe.Journal.Clear();
+        w.Step(1);
+        Assert.Equal(new[] { "b.Start", "b.Update", "b.LateUpdate" }, Probe.Journal);
+        // Start happens once, however often the component is switched.
+        b.SetActive(false);
+        b.SetActive(true);
+        Probe.Journal.Clear();
+        w.Step(1);
+        Assert.DoesNotContain("b.Start", Probe.Journal);
+    }
+
+    [Fact]
+    public void StartRunsBeforeTheFirstFixedUpdate()
+    {
+        Probe.Journal.Clear();
+        var w = new TestWorld();
+        w.Step(1, dt: 0.02);
+        w.Load("s", "objects:\n  - name: A\n    components:\n      - {type: Probe, label: a}\n");
+        Probe.Journal.Clear();
+        w.Step(1);
+        Assert.Equal(new[] { "a.Start", "a.FixedUpdate", "a.Update", "a.LateUpdate" }, Probe.Journal);
+    }
+
+    [Fact]
+    public void DestroyRemovesAtTheEndOfTheFrameAndLeavesANoOpObject()
+    {
+        Probe.Journal.Clear();
+        var w = new TestWorld();
+        w.Load("s", """
+            objects:
+              - name: Parent
+                position: [1, 2]
+                components:
+                  - {type: Probe, label: p}
+                children:
+                  - name: Child
+                    components:
+                      - {type: Probe, label: k}
+            """);
+        w.Step(1);
+        var parent = GameObject.Find("Parent")!;
+        var child = GameObject.Find("Parent/Child")!;
+        Probe.Journal.Clear();
+        GameObject.Destroy(parent);
+        Assert.True(parent.IsAlive);
+        w.Step(1);
+        Assert.Equal(new[] { "p.Update", "k.Update", "p.LateUpdate", "k.LateUpdate", "p.OnDisable", "k.OnDisable", "p.OnDestroy", "k.OnDestroy" }, Probe.Journal);
+        Assert.False(parent.IsAlive);
+        Assert.False(child.IsAlive);
+        Assert.Null(GameObject.Find("Parent"));
+
+        // Everything on a removed object is harmless: setters do nothing, getters keep the last value.
+        Probe.Journal.Clear();
+        parent.transform.position = new System.Numerics.Vector3(9, 9, 0);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 0), parent.transform.position);
+        parent.SetActive(false);
+        parent.GetComponent<Probe>()!.enabled = false;
+        GameObject.Destroy(parent);
+        w.Step(2);
+        Assert.Empty(Probe.Journal);
+    }
+
+    [Fact]
+    public void OnlyDeclaredCallbacksAreWalked()
+    {
+        var w = new TestWorld();
+        var o = new GameObject("q");
+        o.AddComponent<Quiet>();
+        var table = LifecycleTable.For(typeof(Quiet));
+        Assert.False(table.update || table.fixedUpdate || table.lateUpdate || table.awake || table.start);
+        Assert.True(LifecycleTable.For(typeof(Probe)).update);
+        w.Step(1);
+    }
+
+    [Fact]
+    public void AnExceptionInOneComponentIsLoggedAndTheFrameGoesOn()
+    {
+        Probe.Journal.Clear();
+        var w = new TestWorld();
+        var bad = new GameObject("bad");
+        bad.AddComponent<Thrower>();
+        var good = new GameObject("good");
+        good.AddComponent<Probe>().label = "g";
+        w.Step(1);
+        Assert.Contains("g.Update", Probe.Journal);
+        Assert.True(Debug.HasLogged(LogLevel.Error, "Thrower on 'bad'"));
+    }
+
+    sealed class Thrower : Behaviour
+    {
+        protected internal override void Update() => throw new InvalidOperationException("boom");
+    }
+}

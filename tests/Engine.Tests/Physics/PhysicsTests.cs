@@ -1,0 +1,253 @@
+using System.Numerics;
+
+namespace Nekoken.Engine.Tests.Physics;
+
+public class PhysicsTests
+{
+    /// <summary>Writes "enter Other" / "exit Other" lines for the trigger callbacks its object receives.</summary>
+    sealed class TriggerLog : Behaviour
+    {
+        public static readonly List<string> lines = new();
+        protected internal override void OnTriggerEnter2D(Collider2D other) => lines.Add($"{name} enter {other.name}");
+        protected internal override void OnTriggerExit2D(Collider2D other) => lines.Add($"{name} exit {other.name}");
+    }
+
+    public sealed class Pair
+    {
+        public readonly TestWorld w = new();
+        public readonly GameObject a, b;
+        public readonly BoxCollider2D ca, cb;
+        public readonly Rigidbody2D ba, bb;
+        public PhysicsModule physics => w.World.Module<PhysicsModule>();
+
+        public Pair(bool aTrigger, bool bTrigger, RigidbodyType2D? aBody, RigidbodyType2D? bBody)
+        {
+            TriggerLog.lines.Clear();
+            (a, ca, ba) = Make("A", aTrigger, aBody, new Vector3(0, 0, 0));
+            (b, cb, bb) = Make("B", bTrigger, bBody, new Vector3(0.5f, 0, 0));
+        }
+
+        static (GameObject, BoxCollider2D, Rigidbody2D) Make(string n, bool trigger, RigidbodyType2D? body, Vector3 at)
+        {
+            var o = new GameObject(n);
+            o.transform.position = at;
+            Rigidbody2D rb = null!;
+            if (body is { } t) { rb = o.AddComponent<Rigidbody2D>(); rb.bodyType = t; }
+            var c = o.AddComponent<BoxCollider2D>();
+            c.isTrigger = trigger;
+            o.AddComponent<TriggerLog>();
+            return (o, c, rb);
+        }
+
+        public string Step()
+        {
+            TriggerLog.lines.Clear();
+            physics.Simulate(0.02f);
+            w.World.Frame(); // end-of-frame removals
+            return string.Join("; ", TriggerLog.lines);
+        }
+    }
+
+    const RigidbodyType2D Dyn = RigidbodyType2D.Dynamic;
+    const RigidbodyType2D Sta = RigidbodyType2D.Static;
+
+    public static TheoryData<string, bool, bool, RigidbodyType2D?, RigidbodyType2D?, Action<Pair>?, string> TriggerCases => new()
+    {
+        { "trigger vs solid", true, false, Dyn, Sta, null, "" },
+        { "solid vs solid sends nothing", false, false, Dyn, Sta, null, "" },
+        { "static vs static never touch", true, false, Sta, Sta, null, "" },
+        { "trigger without a body vs dynamic", true, false, null, Dyn, null, "" },
+        { "trigger vs trigger", true, true, Dyn, Dyn, null, "" },
+        { "disable ends the pair", true, false, Dyn, Sta, p => p.ca.enabled = false, "A exit B; B exit A" },
+        { "deactivate ends the pair", true, false, Dyn, Sta, p => p.b.SetActive(false), "A exit B; B exit A" },
+        { "remove ends the pair for the survivor", true, false, Dyn, Sta, p => GameObject.Destroy(p.b), "A exit B" },
+        { "moving apart ends the pair", true, false, Dyn, Sta, p => p.a.transform.position = new Vector3(-5, 0, 0), "A exit B; B exit A" },
+        { "re-posing while overlapping begins nothing", true, false, Dyn, Sta, p =>
+            {
+                p.a.transform.position = new Vector3(0.2f, 0.1f, 0);
+                p.a.transform.eulerAngles = new Vector3(0, -180, 30);
+            }, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TriggerCases))]
+    public void TriggerPairsBeginAndEndByTheRules(string name, bool aTrigger, bool bTrigger, RigidbodyType2D? aBody, RigidbodyType2D? bBody, Action<Pair>? change, string afterChange)
+    {
+        var p = new Pair(aTrigger, bTrigger, aBody, bBody);
+        var counts = (aTrigger || bTrigger) && (aBody == Dyn || bBody == Dyn);
+        Assert.True((counts ? "A enter B; B enter A" : "") == p.Step(), name);
+        Assert.Equal("", p.Step()); // still touching: nothing new
+        if (change == null) return;
+        // After removal the pair may only be seen from the far side; removal runs at the frame's end.
+        change(p);
+        w(p);
+        Assert.Equal(afterChange, p.Step());
+        Assert.Equal("", p.Step());
+
+        static void w(Pair p) => p.w.World.Frame();
+    }
+
+    [Fact]
+    public void ReenablingAColliderBeginsThePairAgain()
+    {
+        var p = new Pair(true, false, Dyn, Sta);
+        p.Step();
+        p.ca.enabled = false;
+        p.Step();
+        p.ca.enabled = true;
+        Assert.Equal("A enter B; B enter A", p.Step());
+    }
+
+    [Fact]
+    public void CallbacksReachTheBodyObjectOfAChildCollider()
+    {
+        var w = new TestWorld();
+        TriggerLog.lines.Clear();
+        var cat = new GameObject("Cat");
+        cat.AddComponent<Rigidbody2D>();
+        cat.AddComponent<TriggerLog>();
+        var sword = new GameObject("Sword");
+        sword.transform.SetParent(cat.transform, false);
+        sword.transform.localPosition = new Vector3(1, 0, 0);
+        sword.AddComponent<BoxCollider2D>().isTrigger = true;
+        sword.AddComponent<TriggerLog>();
+        var oni = new GameObject("Oni");
+        oni.transform.position = new Vector3(1.5f, 0, 0);
+        oni.AddComponent<CircleCollider2D>();
+        oni.AddComponent<TriggerLog>();
+        w.World.Module<PhysicsModule>().Simulate(0.02f);
+        Assert.Equal(new[] { "Sword enter Oni", "Cat enter Oni", "Oni enter Sword" }, TriggerLog.lines);
+        Assert.Same(cat.GetComponent<Rigidbody2D>(), sword.GetComponent<Collider2D>()!.attachedRigidbody);
+    }
+
+    [Theory]
+    [InlineData("box", -1f)]      // unit boxes half overlapping: out by 0.5 along x
+    [InlineData("circle", -1f)]   // radius 0.5 circle
+    [InlineData("capsule", -0.75f)] // capsule 0.5 wide
+    public void DynamicSolidsArePushedOutOfStaticOnes(string shape, float expectedX)
+    {
+        var w = new TestWorld();
+        var wall = new GameObject("Wall");
+        wall.AddComponent<BoxCollider2D>();
+        var mover = new GameObject("Mover");
+        mover.transform.position = new Vector3(-0.5f, 0.1f, 0);
+        mover.AddComponent<Rigidbody2D>();
+        switch (shape)
+        {
+            case "box": mover.AddComponent<BoxCollider2D>(); break;
+            case "circle": mover.AddComponent<CircleCollider2D>(); break;
+            default: mover.AddComponent<CapsuleCollider2D>(); break;
+        }
+        w.World.Module<PhysicsModule>().Simulate(0.02f);
+        Assert.Equal(expectedX, mover.transform.position.X, 3);
+        Assert.Equal(0.1f, mover.transform.position.Y, 3);
+        Assert.Equal(0f, wall.transform.position.X);
+    }
+
+    [Fact]
+    public void TwoDynamicSolidsShareThePush()
+    {
+        var w = new TestWorld();
+        var a = new GameObject("A");
+        a.AddComponent<Rigidbody2D>();
+        a.AddComponent<CircleCollider2D>();
+        var b = new GameObject("B");
+        b.transform.position = new Vector3(0.6f, 0, 0);
+        b.AddComponent<Rigidbody2D>();
+        b.AddComponent<CircleCollider2D>();
+        w.World.Module<PhysicsModule>().Simulate(0.02f);
+        Assert.Equal(-0.2f, a.transform.position.X, 3);
+        Assert.Equal(0.8f, b.transform.position.X, 3);
+    }
+
+    [Fact]
+    public void DynamicBodiesMoveByVelocityInFixedStepsAndStaticOnesDoNot()
+    {
+        var w = new TestWorld();
+        var dyn = new GameObject("D").AddComponent<Rigidbody2D>();
+        dyn.velocity = new Vector2(1, 2);
+        var sta = new GameObject("S").AddComponent<Rigidbody2D>();
+        sta.bodyType = RigidbodyType2D.Static;
+        sta.velocity = new Vector2(5, 5);
+        w.Step(1);          // no elapsed time yet
+        w.Step(1, 0.1);     // 0.1 s: five fixed steps
+        w.Step(1, 0.0);
+        Assert.Equal(0.1f, dyn.position.X, 3);
+        Assert.Equal(0.2f, dyn.position.Y, 3);
+        Assert.Equal(Vector2.Zero, sta.position);
+        Assert.Equal(Vector2.Zero, sta.velocity);
+        dyn.bodyType = RigidbodyType2D.Static;
+        Assert.Equal(Vector2.Zero, dyn.velocity);
+    }
+
+    [Fact]
+    public void MirroredAndRotatedShapesFollowTheFullTransform()
+    {
+        var w = new TestWorld();
+        var poly = new GameObject("P");
+        var pc = poly.AddComponent<PolygonCollider2D>();
+        pc.points = new[] { new Vector2(0, 0), new Vector2(2, 0), new Vector2(2, 0.2f) };
+        pc.isTrigger = true;
+        var probe = new GameObject("Probe");
+        probe.transform.position = new Vector3(-1.5f, 0.05f, 0);
+        probe.AddComponent<Rigidbody2D>();
+        probe.AddComponent<CircleCollider2D>().radius = 0.1f;
+        var physics = w.World.Module<PhysicsModule>();
+        physics.Simulate(0.02f);
+        Assert.Equal(0, physics.touchingPairCount);
+        poly.transform.eulerAngles = new Vector3(0, -180, 0); // mirrored to the left
+        physics.Simulate(0.02f);
+        Assert.Equal(1, physics.touchingPairCount);
+    }
+
+    [Fact]
+    public void ManyPairsBeginAndEndTogether()
+    {
+        // More touching pairs than the contact buffers first hold.
+        var w = new TestWorld();
+        var physics = w.World.Module<PhysicsModule>();
+        var items = new List<GameObject>();
+        for (var i = 0; i < 100; i++)
+        {
+            var o = new GameObject($"T{i}");
+            o.transform.position = new Vector3(i * 3, 0, 0);
+            o.AddComponent<Rigidbody2D>();
+            o.AddComponent<CircleCollider2D>().isTrigger = true;
+            var s = new GameObject($"S{i}");
+            s.transform.position = new Vector3(i * 3 + 0.5f, 0, 0);
+            s.AddComponent<BoxCollider2D>();
+            items.Add(o);
+        }
+        physics.Simulate(0.02f);
+        Assert.Equal(100, physics.touchingPairCount);
+        foreach (var o in items) o.SetActive(false);
+        physics.Simulate(0.02f);
+        Assert.Equal(0, physics.touchingPairCount);
+        foreach (var o in items) o.SetActive(true);
+        physics.Simulate(0.02f);
+        Assert.Equal(100, physics.touchingPairCount);
+    }
+
+    [Fact]
+    public void AWallSpanningManyCellsStillPushesAndTriggers()
+    {
+        var w = new TestWorld();
+        var wall = new GameObject("Wall");
+        wall.AddComponent<BoxCollider2D>().size = new Vector2(200, 1);
+        var zone = new GameObject("Zone");
+        zone.AddComponent<BoxCollider2D>().size = new Vector2(1, 200);
+        zone.GetComponent<BoxCollider2D>()!.isTrigger = true;
+        var mover = new GameObject("Mover");
+        mover.transform.position = new Vector3(60, 0.8f, 0);
+        mover.AddComponent<Rigidbody2D>();
+        mover.AddComponent<CircleCollider2D>();
+        var walker = new GameObject("Walker");
+        walker.transform.position = new Vector3(0.3f, 70, 0);
+        walker.AddComponent<Rigidbody2D>();
+        walker.AddComponent<CircleCollider2D>();
+        var physics = w.World.Module<PhysicsModule>();
+        physics.Simulate(0.02f);
+        Assert.Equal(1f, mover.transform.position.Y, 3);
+        Assert.Equal(1, physics.touchingPairCount);
+    }
+}

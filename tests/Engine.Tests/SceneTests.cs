@@ -1,0 +1,107 @@
+namespace Nekoken.Engine.Tests;
+
+public class SceneTests
+{
+    [Fact]
+    public void FindByTagSkipsInactiveObjectsAndKeepsCreationOrder()
+    {
+        var w = new TestWorld();
+        w.Load("s", """
+            objects:
+              - {name: E1, tag: enemies}
+              - {name: E2, tag: enemies, active: false}
+              - name: Holder
+                active: false
+                children:
+                  - {name: E3, tag: enemies}
+              - {name: E4, tag: enemies}
+            """);
+        Assert.Equal(new[] { "E1", "E4" }, GameObject.FindGameObjectsWithTag("enemies").Select(o => o.name));
+        Assert.Equal("E1", GameObject.FindWithTag("enemies")!.name);
+        GameObject.Find("E1")!.SetActive(false);
+        Assert.Equal("E4", GameObject.FindWithTag("enemies")!.name);
+        Assert.Null(GameObject.FindWithTag("nobody"));
+    }
+
+    [Fact]
+    public void ALoadHappensNextFrameAndReplacesAllButKeptObjects()
+    {
+        Probe.Journal.Clear();
+        var w = new TestWorld();
+        w.Content.AddSceneYaml("two", "objects:\n  - name: New\n    components:\n      - {type: Probe, label: new}\n");
+        w.Load("one", """
+            objects:
+              - name: Old
+                components:
+                  - {type: Probe, label: old}
+              - name: Kept
+                keep: true
+            """);
+        var old = GameObject.Find("Old")!;
+        var code = new GameObject("MadeInCode");
+        GameObject.DontDestroyOnLoad(code);
+        w.Step(1);
+        SceneManager.LoadScene("two");
+        Assert.Equal("one", SceneManager.GetActiveScene().name);
+        Assert.True(old.IsAlive);
+        Probe.Journal.Clear();
+        w.Step(1);
+        Assert.Equal("two", SceneManager.GetActiveScene().name);
+        Assert.False(old.IsAlive);
+        Assert.Equal(new[] { "old.OnDisable", "old.OnDestroy", "new.Awake", "new.OnEnable", "new.Start", "new.Update", "new.LateUpdate" }, Probe.Journal);
+        Assert.NotNull(GameObject.Find("Kept"));
+        Assert.True(code.IsAlive);
+    }
+
+    [Fact]
+    public void AnUnknownSceneIsAnErrorAndChangesNothing()
+    {
+        var w = new TestWorld();
+        w.Load("one", "objects:\n  - name: Stay\n");
+        SceneManager.LoadScene("nowhere");
+        w.Step(2);
+        Assert.Equal("one", SceneManager.GetActiveScene().name);
+        Assert.NotNull(GameObject.Find("Stay"));
+        Assert.True(Debug.HasLogged(LogLevel.Error, "nowhere"));
+    }
+
+    [Fact]
+    public void InstantiateBuildsAFreshCopyOfATemplate()
+    {
+        var w = new TestWorld();
+        w.Content.AddTemplateYaml("oni", """
+            name: Oni
+            tag: enemies
+            position: [1, 1]
+            components:
+              - {type: Quiet, value: 7}
+            children:
+              - name: Horn
+            """);
+        w.Load("s", """
+            objects:
+              - name: Spawner
+                components:
+                  - type: TemplateHolder
+                    template: {template: oni}
+              - template: oni
+                name: Placed
+                position: [5, 0]
+            """);
+        var holder = GameObject.Find("Spawner")!.GetComponent<TemplateHolder>()!;
+        var a = GameObject.Instantiate(holder.template!, new System.Numerics.Vector3(3, 4, 0), System.Numerics.Quaternion.Identity);
+        var b = GameObject.Instantiate(holder.template!);
+        a.GetComponent<Quiet>()!.value = 1;
+        Assert.Equal(7, b.GetComponent<Quiet>()!.value);
+        Assert.Equal(new System.Numerics.Vector3(3, 4, 0), a.transform.position);
+        Assert.Equal(new System.Numerics.Vector3(1, 1, 0), b.transform.position);
+        Assert.Equal(new System.Numerics.Vector3(5, 0, 0), GameObject.Find("Placed")!.transform.position);
+        Assert.NotNull(GameObject.Find("Placed/Horn"));
+        Assert.Equal(3, GameObject.FindGameObjectsWithTag("enemies").Length);
+    }
+}
+
+public class TemplateHolder : Behaviour
+{
+    public GameObject? template;
+}
