@@ -301,6 +301,7 @@ public sealed class TweenModule : EngineModule
         free[freeCount++] = index;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static bool TargetAlive(ref TweenData t)
     {
         if (t.link != null && !t.link.IsAlive) return false;
@@ -329,6 +330,7 @@ public sealed class TweenModule : EngineModule
     }
 
     /// <summary>Writes the value at <paramref name="fraction"/> of the current round.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void Apply(ref TweenData t, float fraction)
     {
         if (t.kind <= TweenKind.Call) return;
