@@ -123,8 +123,6 @@ public sealed class TweenModule : EngineModule
         return ref slots[index];
     }
 
-    internal ref TweenData Slot(Tween handle) => ref Slot(handle.Index, handle.Version);
-
     internal ref TweenCallbacks Callbacks(int index, int version)
     {
         if (!IsLive(index, version)) return ref ScratchCallbacks;
@@ -172,6 +170,20 @@ public sealed class TweenModule : EngineModule
                 for (; i < n; i++)
                 {
                     var index = order[i];
+                    ref var t = ref slots[index];
+                    // The common case inline: a running tween of a live target inside a round.
+                    if (t.state == TweenState.Running && t.link == null
+                        && (!TweenKinds.HasComponentTarget(t.kind) || Unsafe.As<Component>(t.target!).IsAlive))
+                    {
+                        var elapsed = t.elapsed + (t.realTime ? realDelta : gameDelta);
+                        if (elapsed < t.duration)
+                        {
+                            t.elapsed = elapsed;
+                            Apply(ref t, elapsed / t.duration);
+                            order[kept++] = index;
+                            continue;
+                        }
+                    }
                     if (Step(index, gameDelta, realDelta)) order[kept++] = index;
                     else Release(index);
                 }
@@ -305,7 +317,7 @@ public sealed class TweenModule : EngineModule
     static bool TargetAlive(ref TweenData t)
     {
         if (t.link != null && !t.link.IsAlive) return false;
-        return t.kind < TweenKinds.FirstComponentKind || Unsafe.As<Component>(t.target!).IsAlive;
+        return !TweenKinds.HasComponentTarget(t.kind) || Unsafe.As<Component>(t.target!).IsAlive;
     }
 
     // ---- values ----
@@ -337,7 +349,24 @@ public sealed class TweenModule : EngineModule
         if (t.loopType == LoopType.Yoyo && (t.completedLoops & 1) == 1) fraction = 1f - fraction;
         var e = t.ease == Ease.OutQuad || t.ease == Ease.Default ? fraction * (2f - fraction) : EaseCurves.Evaluate(t.ease, fraction);
         // Land exactly on the end; start + (end - start) can miss it by a rounding step.
-        Write(ref t, e == 1f ? t.end : t.start + (t.end - t.start) * e);
+        if (t.kind <= TweenKinds.LastScalarKind) WriteScalar(ref t, e == 1f ? t.end.X : t.start.X + (t.end.X - t.start.X) * e);
+        else Write(ref t, e == 1f ? t.end : t.start + (t.end - t.start) * e);
+    }
+
+    /// <summary>Writes the kinds that hold one float, the most common by far (fades, slides, typing).</summary>
+    static void WriteScalar(ref TweenData t, float v)
+    {
+        var target = t.target!;
+        switch (t.kind)
+        {
+            case TweenKind.CanvasGroupAlpha: Unsafe.As<CanvasGroup>(target).alpha = v; break;
+            case TweenKind.GraphicAlpha: Unsafe.As<Graphic>(target).color.a = v; break;
+            case TweenKind.SpriteAlpha: Unsafe.As<SpriteRenderer>(target).color.a = v; break;
+            case TweenKind.AnchoredX: Unsafe.As<RectTransform>(target).anchoredPositionX = v; break;
+            case TweenKind.AnchoredY: Unsafe.As<RectTransform>(target).anchoredPositionY = v; break;
+            case TweenKind.CustomFloat: Unsafe.As<Action<float>>(t.setter!)(v); break;
+            default: Write(ref t, new Vector4(v, 0f, 0f, 0f)); break;
+        }
     }
 
     static Vector4 Read(ref TweenData t)

@@ -23,6 +23,7 @@ public class TweenTests
     {
         "canvas group alpha", "image alpha", "label alpha", "sprite alpha", "anchored x", "anchored y",
         "anchored position", "position", "position x", "local position", "scale", "body position",
+        "custom float", "custom vector", "custom colour",
     };
 
     /// <summary>Every shortcut eases its own value from where it stands to the end, and touches nothing else.</summary>
@@ -51,6 +52,9 @@ public class TweenTests
             case "local position": { var t = obj.transform; t.localPosition = new(0.2f, 2, 3); read = () => new(t.localPosition.X, t.localPosition.Y, t.localPosition.Z); tween = t.TweenLocalPosition(new(1f, 2, 3), 1f); break; }
             case "scale": { var t = obj.transform; t.localScale = new(0.2f, 1, 1); read = () => new(t.localScale.X, t.localScale.Y, 0); tween = t.TweenScale(new(1f, 1, 1), 1f); break; }
             case "body position": { var b = obj.AddComponent<Rigidbody2D>(); b.position = new(0.2f, 2); read = () => new(b.position.X, b.position.Y, obj.transform.position.Z); tween = b.TweenPosition(new(1f, 2), 1f); break; }
+            case "custom float": { var f = 0.2f; read = () => new(f, 0, 0); tween = TweenEngine.To(() => f, x => f = x, 1f, 1f); break; }
+            case "custom vector": { var v = new Vector3(0.2f, 2, 3); read = () => v; tween = TweenEngine.To(() => v, x => v = x, new Vector3(1f, 2, 3), 1f); break; }
+            case "custom colour": { var c = new Color(0.2f, 0.5f, 0.5f, 1f); read = () => new(c.r, c.g, c.a); tween = TweenEngine.To(() => c, x => c = x, new Color(1f, 0.5f, 0.5f, 1f), 1f); break; }
             default: throw new ArgumentException(which);
         }
         tween.SetEase(Ease.Linear);
