@@ -40,30 +40,30 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>Waits this many seconds before starting; the start value is read after the wait.</summary>
     public Tween SetDelay(float seconds)
     {
-        Data().delayLeft = MathF.Max(0f, seconds);
+        Side().delayLeft = MathF.Max(0f, seconds);
         return this;
     }
 
     /// <summary>Takes the end value as an offset from the value the tween starts at.</summary>
     public Tween SetRelative(bool relative = true)
     {
-        Data().relative = relative;
+        Side().relative = relative;
         return this;
     }
 
     /// <summary>Runs <paramref name="loops"/> rounds (-1: forever).</summary>
     public Tween SetLoops(int loops, LoopType loopType = LoopType.Restart)
     {
-        ref var d = ref Data();
-        d.loops = loops < 0 ? -1 : Math.Max(1, loops);
-        d.loopType = loopType;
+        Side().loops = loops < 0 ? -1 : Math.Max(1, loops);
+        Data().loopType = loopType;
         return this;
     }
 
     /// <summary>Kills the tween (without completing it) when <paramref name="target"/> is removed.</summary>
     public Tween SetLink(GameObject? target)
     {
-        Data().link = target;
+        Side().link = target;
+        Data().linked = target != null;
         return this;
     }
 
@@ -77,21 +77,21 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>Called once when the last round ends (or on a completing kill).</summary>
     public Tween OnComplete(Action? action)
     {
-        Callbacks().onComplete = action;
+        Side().onComplete = action;
         return this;
     }
 
     /// <summary>Called at the end of every round, the last one included, before the completion callback.</summary>
     public Tween OnStepComplete(Action? action)
     {
-        Callbacks().onStepComplete = action;
+        Side().onStepComplete = action;
         return this;
     }
 
     // A stale or empty handle writes into a scratch slot that nothing reads.
     ref TweenData Data() => ref owner != null ? ref owner.Slot(index, version) : ref TweenModule.Scratch;
 
-    ref TweenCallbacks Callbacks() => ref owner != null ? ref owner.Callbacks(index, version) : ref TweenModule.ScratchCallbacks;
+    ref TweenSideData Side() => ref owner != null ? ref owner.Side(index, version) : ref TweenModule.ScratchSide;
 
     public bool Equals(Tween other) => owner == other.owner && index == other.index && version == other.version;
     public override bool Equals(object? obj) => obj is Tween t && Equals(t);

@@ -26,7 +26,7 @@ public static class TweenEngine
     {
         ArgumentNullException.ThrowIfNull(action);
         var t = Pool.Create(TweenKind.Call, null, null, default, seconds).SetRealTime();
-        Pool.Callbacks(t.Index, t.Version).call = action;
+        Pool.Side(t.Index, t.Version).call = action;
         return t;
     }
 
@@ -49,7 +49,7 @@ public static class TweenEngine
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        return Pool.Create(kind, getter, setter, end, duration);
+        return Pool.Create(kind, setter, getter, end, duration);
     }
 
     internal static Tween Shortcut(TweenKind kind, Component target, Vector4 end, float duration, object? extra = null)

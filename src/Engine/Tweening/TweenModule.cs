@@ -15,10 +15,10 @@ public sealed class TweenModule : EngineModule
 
     /// <summary>Where options on empty or stale handles land; nothing reads it.</summary>
     internal static TweenData Scratch;
-    internal static TweenCallbacks ScratchCallbacks;
+    internal static TweenSideData ScratchSide;
 
     TweenData[] slots = Array.Empty<TweenData>();
-    TweenCallbacks[] callbacks = Array.Empty<TweenCallbacks>();
+    TweenSideData[] side = Array.Empty<TweenSideData>();
     int[] free = Array.Empty<int>();
     int freeCount;
     int[] order = Array.Empty<int>();
@@ -64,7 +64,9 @@ public sealed class TweenModule : EngineModule
 
     // ---- creating ----
 
-    internal Tween Create(TweenKind kind, object? target, object? setter, Vector4 end, float duration)
+    /// <param name="target">The component written, or a custom tween's setter.</param>
+    /// <param name="extra">A custom tween's getter, or a text reveal's text.</param>
+    internal Tween Create(TweenKind kind, object? target, object? extra, Vector4 end, float duration)
     {
         if (freeCount == 0) Grow();
         var index = free[--freeCount];
@@ -74,11 +76,12 @@ public sealed class TweenModule : EngineModule
         t.version = version;
         t.state = TweenState.Delayed;
         t.kind = kind;
-        t.loops = 1;
         t.duration = duration > 0f ? duration : 0f;
         t.end = end;
         t.target = target;
-        t.setter = setter;
+        ref var s = ref side[index];
+        s.loops = 1;
+        s.extra = extra;
         order[orderCount++] = index;
         return new Tween(this, index, version);
     }
@@ -98,7 +101,7 @@ public sealed class TweenModule : EngineModule
     {
         var old = slots.Length;
         Array.Resize(ref slots, size);
-        Array.Resize(ref callbacks, size);
+        Array.Resize(ref side, size);
         Array.Resize(ref order, size);
         Array.Resize(ref free, size);
         // Free slots are taken from the top of the stack, lowest index first.
@@ -123,26 +126,27 @@ public sealed class TweenModule : EngineModule
         return ref slots[index];
     }
 
-    internal ref TweenCallbacks Callbacks(int index, int version)
+    internal ref TweenSideData Side(int index, int version)
     {
-        if (!IsLive(index, version)) return ref ScratchCallbacks;
-        return ref callbacks[index];
+        if (!IsLive(index, version)) return ref ScratchSide;
+        return ref side[index];
     }
 
     internal void Kill(int index, int version, bool complete)
     {
         if (!IsLive(index, version)) return;
         ref var t = ref slots[index];
-        if (!complete || !TargetAlive(ref t))
+        if (!complete || !TargetAlive(index, ref t))
         {
             MarkDead(ref t);
             return;
         }
         try
         {
-            if (t.state == TweenState.Delayed) Begin(ref t);
+            if (t.state == TweenState.Delayed) Begin(index);
             // Jump to where the last round ends; an endless tween ends its current round.
-            if (t.loops > 0) t.completedLoops = t.loops - 1;
+            var loops = side[index].loops;
+            if (loops > 0) t.completedLoops = loops - 1;
             Apply(ref t, 1f);
         }
         catch (Exception e)
@@ -172,7 +176,7 @@ public sealed class TweenModule : EngineModule
                     var index = order[i];
                     ref var t = ref slots[index];
                     // The common case inline: a running tween of a live target inside a round.
-                    if (t.state == TweenState.Running && t.link == null
+                    if (t.state == TweenState.Running && !t.linked
                         && (!TweenKinds.HasComponentTarget(t.kind) || Unsafe.As<Component>(t.target!).IsAlive))
                     {
                         var elapsed = t.elapsed + (t.realTime ? realDelta : gameDelta);
@@ -205,7 +209,7 @@ public sealed class TweenModule : EngineModule
     {
         ref var t = ref slots[index];
         if (t.state == TweenState.Dead) return false;
-        if (!TargetAlive(ref t))
+        if (!TargetAlive(index, ref t))
         {
             MarkDead(ref t);
             return false;
@@ -213,14 +217,15 @@ public sealed class TweenModule : EngineModule
         var dt = t.realTime ? realDelta : gameDelta;
         if (t.state == TweenState.Delayed)
         {
-            if (t.delayLeft > dt)
+            ref var s = ref side[index];
+            if (s.delayLeft > dt)
             {
-                t.delayLeft -= dt;
+                s.delayLeft -= dt;
                 return true;
             }
-            dt -= t.delayLeft;
-            t.delayLeft = 0f;
-            Begin(ref t);
+            dt -= s.delayLeft;
+            s.delayLeft = 0f;
+            Begin(index);
         }
         t.elapsed += dt;
         if (t.elapsed < t.duration)
@@ -238,12 +243,13 @@ public sealed class TweenModule : EngineModule
         {
             ref var t = ref slots[index];
             Apply(ref t, 1f);
-            if (t.loops >= 0 && t.completedLoops + 1 >= t.loops) return Finish(index);
+            var loops = side[index].loops;
+            if (loops >= 0 && t.completedLoops + 1 >= loops) return Finish(index);
             t.completedLoops++;
             var version = t.version;
             if (t.duration > 0f) t.elapsed -= t.duration;
             else t.elapsed = 0f;
-            var step = callbacks[index].onStepComplete;
+            var step = side[index].onStepComplete;
             if (step != null)
             {
                 if (!Invoke(step))
@@ -269,7 +275,7 @@ public sealed class TweenModule : EngineModule
     {
         ref var t = ref slots[index];
         if (t.kind == TweenKind.TextReveal) Unsafe.As<Label>(t.target!).maxVisibleCharacters = -1;
-        ref var c = ref callbacks[index];
+        ref var c = ref side[index];
         var call = c.call;
         var step = c.onStepComplete;
         var done = c.onComplete;
@@ -309,26 +315,28 @@ public sealed class TweenModule : EngineModule
         var version = t.version;
         t = default;
         t.version = version;
-        callbacks[index] = default;
+        side[index] = default;
         free[freeCount++] = index;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static bool TargetAlive(ref TweenData t)
+    bool TargetAlive(int index, ref TweenData t)
     {
-        if (t.link != null && !t.link.IsAlive) return false;
+        if (t.linked && !side[index].link!.IsAlive) return false;
         return !TweenKinds.HasComponentTarget(t.kind) || Unsafe.As<Component>(t.target!).IsAlive;
     }
 
     // ---- values ----
 
-    static void Begin(ref TweenData t)
+    void Begin(int index)
     {
+        ref var t = ref slots[index];
+        ref var s = ref side[index];
         t.state = TweenState.Running;
         if (t.kind == TweenKind.TextReveal)
         {
             var label = Unsafe.As<Label>(t.target!);
-            var text = Unsafe.As<string>(t.setter!);
+            var text = Unsafe.As<string>(s.extra!);
             label.text = text;
             label.maxVisibleCharacters = 0;
             t.start = Vector4.Zero;
@@ -336,8 +344,8 @@ public sealed class TweenModule : EngineModule
         }
         else
         {
-            t.start = Read(ref t);
-            if (t.relative) t.end += t.start;
+            t.start = Read(ref t, s.extra);
+            if (s.relative) t.end += t.start;
         }
     }
 
@@ -364,20 +372,20 @@ public sealed class TweenModule : EngineModule
             case TweenKind.SpriteAlpha: Unsafe.As<SpriteRenderer>(target).color.a = v; break;
             case TweenKind.AnchoredX: Unsafe.As<RectTransform>(target).anchoredPositionX = v; break;
             case TweenKind.AnchoredY: Unsafe.As<RectTransform>(target).anchoredPositionY = v; break;
-            case TweenKind.CustomFloat: Unsafe.As<Action<float>>(t.setter!)(v); break;
+            case TweenKind.CustomFloat: Unsafe.As<Action<float>>(target)(v); break;
             default: Write(ref t, new Vector4(v, 0f, 0f, 0f)); break;
         }
     }
 
-    static Vector4 Read(ref TweenData t)
+    static Vector4 Read(ref TweenData t, object? getter)
     {
         var target = t.target!;
         switch (t.kind)
         {
-            case TweenKind.CustomFloat: return new Vector4(Unsafe.As<Func<float>>(target)(), 0f, 0f, 0f);
-            case TweenKind.CustomVector2: { var v = Unsafe.As<Func<Vector2>>(target)(); return new Vector4(v.X, v.Y, 0f, 0f); }
-            case TweenKind.CustomVector3: { var v = Unsafe.As<Func<Vector3>>(target)(); return new Vector4(v, 0f); }
-            case TweenKind.CustomColor: { var c = Unsafe.As<Func<Color>>(target)(); return new Vector4(c.r, c.g, c.b, c.a); }
+            case TweenKind.CustomFloat: return new Vector4(Unsafe.As<Func<float>>(getter!)(), 0f, 0f, 0f);
+            case TweenKind.CustomVector2: { var v = Unsafe.As<Func<Vector2>>(getter!)(); return new Vector4(v.X, v.Y, 0f, 0f); }
+            case TweenKind.CustomVector3: { var v = Unsafe.As<Func<Vector3>>(getter!)(); return new Vector4(v, 0f); }
+            case TweenKind.CustomColor: { var c = Unsafe.As<Func<Color>>(getter!)(); return new Vector4(c.r, c.g, c.b, c.a); }
             case TweenKind.CanvasGroupAlpha: return new Vector4(Unsafe.As<CanvasGroup>(target).alpha, 0f, 0f, 0f);
             case TweenKind.GraphicAlpha: return new Vector4(Unsafe.As<Graphic>(target).color.a, 0f, 0f, 0f);
             case TweenKind.SpriteAlpha: return new Vector4(Unsafe.As<SpriteRenderer>(target).color.a, 0f, 0f, 0f);
@@ -398,10 +406,10 @@ public sealed class TweenModule : EngineModule
         var target = t.target!;
         switch (t.kind)
         {
-            case TweenKind.CustomFloat: Unsafe.As<Action<float>>(t.setter!)(v.X); break;
-            case TweenKind.CustomVector2: Unsafe.As<Action<Vector2>>(t.setter!)(new Vector2(v.X, v.Y)); break;
-            case TweenKind.CustomVector3: Unsafe.As<Action<Vector3>>(t.setter!)(new Vector3(v.X, v.Y, v.Z)); break;
-            case TweenKind.CustomColor: Unsafe.As<Action<Color>>(t.setter!)(new Color(v.X, v.Y, v.Z, v.W)); break;
+            case TweenKind.CustomFloat: Unsafe.As<Action<float>>(target)(v.X); break;
+            case TweenKind.CustomVector2: Unsafe.As<Action<Vector2>>(target)(new Vector2(v.X, v.Y)); break;
+            case TweenKind.CustomVector3: Unsafe.As<Action<Vector3>>(target)(new Vector3(v.X, v.Y, v.Z)); break;
+            case TweenKind.CustomColor: Unsafe.As<Action<Color>>(target)(new Color(v.X, v.Y, v.Z, v.W)); break;
             case TweenKind.CanvasGroupAlpha: Unsafe.As<CanvasGroup>(target).alpha = v.X; break;
             case TweenKind.GraphicAlpha: Unsafe.As<Graphic>(target).color.a = v.X; break;
             case TweenKind.SpriteAlpha: Unsafe.As<SpriteRenderer>(target).color.a = v.X; break;
