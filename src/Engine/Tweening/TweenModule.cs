@@ -177,7 +177,7 @@ public sealed class TweenModule : EngineModule
                     ref var t = ref slots[index];
                     // The common case inline: a running tween of a live target inside a round.
                     if (t.state == TweenState.Running && !t.linked
-                        && (!TweenKinds.HasComponentTarget(t.kind) || Unsafe.As<Component>(t.target!).IsAlive))
+                        && (!TweenKinds.HasComponentTarget(t.kind) || !Unsafe.As<Component>(t.target!).removed))
                     {
                         var elapsed = t.elapsed + (t.realTime ? realDelta : gameDelta);
                         if (elapsed < t.duration)
@@ -323,7 +323,8 @@ public sealed class TweenModule : EngineModule
     bool TargetAlive(int index, ref TweenData t)
     {
         if (t.linked && !side[index].link!.IsAlive) return false;
-        return !TweenKinds.HasComponentTarget(t.kind) || Unsafe.As<Component>(t.target!).IsAlive;
+        // Removing an object marks each of its components, so the component's own flag is enough.
+        return !TweenKinds.HasComponentTarget(t.kind) || !Unsafe.As<Component>(t.target!).removed;
     }
 
     // ---- values ----
