@@ -75,7 +75,9 @@ internal sealed class KeyValueFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"{owner}: cannot read {Path} ({e.Message}); starting from defaults");
+            // The file may be fine and only locked: never write over what could not be read.
+            Debug.LogError($"{owner}: cannot read {Path} ({e.Message}); starting from defaults, changes are not saved");
+            writeBlocked = true;
             return;
         }
         try
