@@ -105,3 +105,30 @@ public class TemplateHolder : Behaviour
 {
     public GameObject? template;
 }
+
+public class MainCameraTests
+{
+    [Fact]
+    public void MainIsTheFirstActiveTaggedCameraElseTheFirstActiveOne()
+    {
+        var w = new TestWorld();
+        w.Load("s", """
+            objects:
+              - name: Plain
+                components: [{type: Camera}]
+              - name: TaggedOff
+                tag: MainCamera
+                active: false
+                components: [{type: Camera}]
+              - name: Tagged
+                tag: MainCamera
+                components: [{type: Camera}]
+            """);
+        Assert.Equal("Tagged", Camera.main!.name);
+        w.World.Objects.First(o => o.name == "TaggedOff").SetActive(true);
+        Assert.Equal("TaggedOff", Camera.main!.name); // created earlier, so it wins once active
+        GameObject.Find("TaggedOff")!.GetComponent<Camera>()!.enabled = false;
+        GameObject.Find("Tagged")!.SetActive(false);
+        Assert.Equal("Plain", Camera.main!.name);
+    }
+}

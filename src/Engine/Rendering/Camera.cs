@@ -29,15 +29,14 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            Camera? first = null;
-            foreach (var o in World.Current.objects)
+            // The registry holds exactly the active, enabled cameras; creation order decides ties.
+            Camera? first = null, tagged = null;
+            foreach (var c in World.Current.Module<RenderRegistry>().cameras)
             {
-                if (o.removed || !o.activeInHierarchyField) continue;
-                var c = o.GetComponent<Camera>();
-                if (c == null || !c.enabled) continue;
-                if (o.CompareTag("MainCamera")) return c;
-                first ??= c;
+                if (c.gameObject.CompareTag("MainCamera") && (tagged == null || c.creationIndex < tagged.creationIndex)) tagged = c;
+                if (first == null || c.creationIndex < first.creationIndex) first = c;
             }
+            if (tagged != null) return tagged;
             return first;
         }
     }
