@@ -1,27 +1,15 @@
-using Nekoken.Engine;
 using Nekoken.Engine.Content;
 
 namespace Nekoken.Desktop;
 
-/// <summary>Loads all content and builds every scene and template in a scratch world, without waking anything.</summary>
+/// <summary>--check-content: every content file checked, the first problem printed with its file and line.</summary>
 public static class ContentCheck
 {
     public static int Run(string root)
     {
         try
         {
-            var db = ContentDatabase.Load(root);
-            KeyBindingTable.From(db.Settings);
-            var world = new World(new ManualClock(), db);
-            foreach (var name in db.TemplateNames.OrderBy(n => n, StringComparer.Ordinal))
-                SceneBuilder.BuildInstance(world, db.FindTemplate(name)!, null);
-            foreach (var name in db.SceneNames.OrderBy(n => n, StringComparer.Ordinal))
-                SceneBuilder.BuildScene(world, db.GetScene(name));
-            if (!db.HasScene(db.Settings.FirstScene))
-            {
-                Console.Error.WriteLine($"content/settings.yaml: the first scene '{db.Settings.FirstScene}' does not exist");
-                return 1;
-            }
+            var db = ContentVerifier.Verify(root);
             Console.WriteLine($"content ok: {db.SceneNames.Count} scenes, {db.TemplateNames.Count} templates");
             return 0;
         }

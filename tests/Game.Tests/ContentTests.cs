@@ -13,10 +13,7 @@ public class ContentTests
     public void EveryTemplateAndSceneBuilds()
     {
         Debug.writeToConsole = false;
-        var db = ContentDatabase.Load(Root);
-        var world = new World(new ManualClock(), db);
-        foreach (var t in db.TemplateNames) SceneBuilder.BuildInstance(world, db.FindTemplate(t)!, null);
-        foreach (var s in db.SceneNames) SceneBuilder.BuildScene(world, db.GetScene(s));
+        var db = ContentVerifier.Verify(Root);
         Assert.True(db.HasScene(db.Settings.FirstScene), $"first scene '{db.Settings.FirstScene}' is missing");
     }
 

@@ -18,6 +18,13 @@ public sealed class Settings
 
     public string FirstScene => GetString("firstScene") ?? "title";
 
+    /// <summary>A problem with a setting, at the line of its key (the file's first line when absent).</summary>
+    public ContentException Error(string key, string problem)
+    {
+        var node = map != null ? ContentFile.Child(map, key) : null;
+        return new ContentException(file?.Label ?? "content/settings.yaml", node?.Start.Line ?? 1, problem);
+    }
+
     /// <summary>A nested section, with its file for error messages; null when absent.</summary>
     public (ContentFile file, YamlMappingNode map)? Section(string key)
     {
