@@ -52,6 +52,7 @@ public sealed class SceneManagerState
     {
         foreach (var o in world.objects.ToArray())
             if (!o.removed && o.transform.parent == null && !o.keptAcrossLoads) world.RemoveNow(o);
+        world.CompactObjects();
         ActiveScene = new Scene(name);
         List<GameObject> roots;
         try { roots = Content.SceneBuilder.BuildScene(world, world.Content.GetScene(name)); }

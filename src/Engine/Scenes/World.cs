@@ -27,6 +27,7 @@ public sealed partial class World
     readonly Dictionary<Type, EngineModule> moduleByType = new();
     int nextCreationIndex;
     int deadInLists;
+    int removedSinceCompact;
 
     public World(IClock clock, ContentDatabase? content = null)
     {
@@ -281,10 +282,14 @@ public sealed partial class World
             removalRoots.Clear();
             foreach (var root in batch) RemoveNow(root);
         }
+        CompactObjects();
         if (deadInLists > 64) CompactLists();
     }
 
-    /// <summary>Removes an object and its children at once: OnDisable, OnDestroy, then gone.</summary>
+    /// <summary>
+    /// Removes an object and its children at once: OnDisable, OnDestroy, then gone. Callers drop the
+    /// removed objects from the object list with <see cref="CompactObjects"/> once their batch is done.
+    /// </summary>
     internal void RemoveNow(GameObject root)
     {
         if (root.removed) return;
@@ -299,16 +304,23 @@ public sealed partial class World
         foreach (var o in all)
         {
             o.removed = true;
+            removedSinceCompact++;
             o.activeInHierarchyField = false;
             foreach (var c in o.components) MarkRemoved(c);
         }
-        objects.RemoveAll(static o => o.removed);
 
         static void Collect(GameObject o, List<GameObject> into)
         {
             into.Add(o);
             foreach (var child in o.transform.children) Collect(child.gameObject, into);
         }
+    }
+
+    internal void CompactObjects()
+    {
+        if (removedSinceCompact == 0) return;
+        objects.RemoveAll(static o => o.removed);
+        removedSinceCompact = 0;
     }
 
     void RemoveComponent(Component c)
