@@ -23,13 +23,8 @@ public static class GameHost
         if (options.CheckContent) return ContentCheck.Run(contentRoot);
 
         Debug.isDebugBuild = options.Dev;
-        if (options.SaveDir != null)
-        {
-            var dir = Path.GetFullPath(options.SaveDir);
-            Application.persistentDataPath = dir;
-            Application.configPath = Path.Combine(dir, "config");
-        }
-        Debug.OpenLogFile(Path.Combine(Application.persistentDataPath, "nekoken.log"));
+        var storage = options.SaveDir != null ? StorageState.In(options.SaveDir) : StorageState.ForUser();
+        Debug.OpenLogFile(Path.Combine(storage.persistentDataPath, "nekoken.log"));
 
         InputScript? script = null;
         if (options.InputFile != null)
@@ -59,8 +54,8 @@ public static class GameHost
         try
         {
             return options.Headless
-                ? RunHeadless(options, content, firstScene, script)
-                : RunWindow(options, content, contentRoot, firstScene, script);
+                ? RunHeadless(options, content, storage, firstScene, script)
+                : RunWindow(options, content, storage, contentRoot, firstScene, script);
         }
         finally
         {
@@ -68,11 +63,11 @@ public static class GameHost
         }
     }
 
-    static int RunHeadless(HostOptions options, ContentDatabase content, string firstScene, InputScript? script)
+    static int RunHeadless(HostOptions options, ContentDatabase content, StorageState storage, string firstScene, InputScript? script)
     {
         if (options.ScreenshotPath != null) Debug.LogWarning("--screenshot needs a window; no screenshot in a headless run");
         var clock = new ManualClock();
-        var world = new World(clock, content);
+        var world = new World(clock, content, storage);
         world.Screen.width = options.Width;
         world.Screen.height = options.Height;
         world.Scenes.LoadSceneNow(firstScene);
@@ -87,7 +82,7 @@ public static class GameHost
         return 0;
     }
 
-    static int RunWindow(HostOptions options, ContentDatabase content, string contentRoot, string firstScene, InputScript? script)
+    static int RunWindow(HostOptions options, ContentDatabase content, StorageState storage, string contentRoot, string firstScene, InputScript? script)
     {
         if (!DisplayCheck.HasDisplay(out var why))
         {
@@ -111,7 +106,7 @@ public static class GameHost
         var audio = RaylibAudio.TryOpen();
         try
         {
-            var world = new World(new SystemClock(), content) { Renderer = renderer };
+            var world = new World(new SystemClock(), content, storage) { Renderer = renderer };
             world.Module<AudioModule>().Backend = audio;
             UpdateScreen(world);
             world.Scenes.LoadSceneNow(firstScene);
