@@ -1,6 +1,7 @@
 using Nekoken.Backend;
 using Nekoken.Engine;
 using Nekoken.Engine.Content;
+using Nekoken.Game.Core;
 using Raylib_cs;
 
 namespace Nekoken.Desktop;
@@ -12,6 +13,7 @@ public static class GameHost
 
     public static int Run(HostOptions options)
     {
+        GameTypes.Register();
         var contentRoot = options.ContentDir != null ? Path.GetFullPath(options.ContentDir)
             : ContentDatabase.FindRoot(AppContext.BaseDirectory) ?? ContentDatabase.FindRoot(Environment.CurrentDirectory);
         if (contentRoot == null || !File.Exists(Path.Combine(contentRoot, "settings.yaml")))
