@@ -5,6 +5,7 @@ namespace Nekoken.Engine;
 /// <summary>
 /// Small device settings (the login id, an identity token): strings by key in "preferences.json"
 /// in the running world's <see cref="StorageState.configPath"/>, written atomically like the save file.
+/// The login id is a credential, so the file is readable by its user alone (mode 0600) where files have modes.
 /// </summary>
 public static class PreferenceStore
 {

@@ -37,5 +37,5 @@ public sealed class StorageState
 
     // Files are read at their first use, not when the world is made.
     internal KeyValueFile SaveFile => saveFile ??= new KeyValueFile(SaveFilePath, "nekoken-save", SaveStore.Owner);
-    internal KeyValueFile PreferenceFile => preferenceFile ??= new KeyValueFile(PreferenceFilePath, "nekoken-preferences", nameof(PreferenceStore));
+    internal KeyValueFile PreferenceFile => preferenceFile ??= new KeyValueFile(PreferenceFilePath, "nekoken-preferences", nameof(PreferenceStore), userOnly: true);
 }
