@@ -14,9 +14,11 @@ internal sealed class KeyValueFile
 {
     public const int FormatVersion = 1;
     const string TempSuffix = ".tmp";
+    const UnixFileMode UserOnlyMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     readonly string format;
     readonly string owner;
+    readonly bool userOnly;
     readonly Dictionary<string, StoredValue> entries = new(StringComparer.Ordinal);
     bool loaded;
     bool writeBlocked;
@@ -24,11 +26,13 @@ internal sealed class KeyValueFile
     /// <param name="path">The file.</param>
     /// <param name="format">The value of the file's "format" field, which tells its kind.</param>
     /// <param name="owner">The store's name for log lines.</param>
-    public KeyValueFile(string path, string format, string owner)
+    /// <param name="userOnly">The file holds a credential: readable and writable by its user alone where files have modes.</param>
+    public KeyValueFile(string path, string format, string owner, bool userOnly = false)
     {
         Path = path;
         this.format = format;
         this.owner = owner;
+        this.userOnly = userOnly;
     }
 
     public string Path { get; }
@@ -162,12 +166,16 @@ internal sealed class KeyValueFile
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+            if (userOnly && !OperatingSystem.IsWindows()) options.UnixCreateMode = UserOnlyMode;
+            using (var stream = new FileStream(temp, options))
             {
                 using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
                     WriteJson(json);
                 stream.Flush(flushToDisk: true);
             }
+            // A leftover temporary file keeps its old mode when reopened, so set it before it becomes the file.
+            if (userOnly && !OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, UserOnlyMode);
             File.Move(temp, Path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
