@@ -115,7 +115,7 @@ public class LifecycleTests
     public void SwitchingInsideOnEnableAndOnDisableFinishesBothSwitches()
     {
         Probe.Journal.Clear();
-        var w = new TestWorld();
+        using var w = new TestGame();
         w.Load("s", """
             objects:
               - name: Box
