@@ -20,7 +20,7 @@ public class LifecycleTests
     public void WakeEnableStartThenUpdateInCreationOrder()
     {
         Probe.Journal.Clear();
-        var w = new TestWorld();
+        var w = new TestGame();
         w.Load("s", TwoProbes);
         // Inactive objects do not wake; disabled components wake but are not enabled.
         Assert.Equal(new[] { "a.Awake", "a.OnEnable", "c.Awake" }, Probe.Journal);
@@ -33,7 +33,7 @@ public class LifecycleTests
     public void FirstActivationWakesAndStartsBeforeTheNextUpdate()
     {
         Probe.Journal.Clear();
-        var w = new TestWorld();
+        var w = new TestGame();
         w.Load("s", TwoProbes);
         w.Step(1);
         Probe.Journal.Clear();
@@ -56,7 +56,7 @@ public class LifecycleTests
     public void StartRunsBeforeTheFirstFixedUpdate()
     {
         Probe.Journal.Clear();
-        var w = new TestWorld();
+        var w = new TestGame();
         w.Step(1, dt: 0.02);
         w.Load("s", "objects:\n  - name: A\n    components:\n      - {type: Probe, label: a}\n");
         Probe.Journal.Clear();
@@ -68,7 +68,7 @@ public class LifecycleTests
     public void DestroyRemovesAtTheEndOfTheFrameAndLeavesANoOpObject()
     {
         Probe.Journal.Clear();
-        var w = new TestWorld();
+        var w = new TestGame();
         w.Load("s", """
             objects:
               - name: Parent
@@ -106,7 +106,7 @@ public class LifecycleTests
     [Fact]
     public void OnlyDeclaredCallbacksAreWalked()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         var o = new GameObject("q");
         o.AddComponent<Quiet>();
         var table = LifecycleTable.For(typeof(Quiet));
@@ -119,7 +119,7 @@ public class LifecycleTests
     public void AnExceptionInOneComponentIsLoggedAndTheFrameGoesOn()
     {
         Probe.Journal.Clear();
-        var w = new TestWorld();
+        var w = new TestGame();
         var bad = new GameObject("bad");
         bad.AddComponent<Thrower>();
         var good = new GameObject("good");

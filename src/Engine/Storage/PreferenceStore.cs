@@ -4,7 +4,8 @@ namespace Nekoken.Engine;
 
 /// <summary>
 /// Small device settings (the login id, an identity token): strings by key in "preferences.json"
-/// in <see cref="Application.configPath"/>, written atomically like the save file.
+/// in <see cref="Application.configPath"/>, written atomically like the save file. The login id is a
+/// credential, so the file is readable by its user alone (mode 0600) where files have modes.
 /// </summary>
 public static class PreferenceStore
 {
@@ -19,7 +20,7 @@ public static class PreferenceStore
         get
         {
             var path = FilePath;
-            if (file == null || file.Path != path) file = new KeyValueFile(path, "nekoken-preferences", nameof(PreferenceStore));
+            if (file == null || file.Path != path) file = new KeyValueFile(path, "nekoken-preferences", nameof(PreferenceStore), userOnly: true);
             return file;
         }
     }

@@ -58,13 +58,13 @@ public class AnimatorTests
               - {from: walk, to: idle, when: ["!walking"]}
         """;
 
-    static (TestWorld w, Animator anim, SpriteRenderer sr, HitCounter counter, HitListener listener) Make()
+    static (TestGame w, Animator anim, SpriteRenderer sr, HitCounter counter, HitListener listener) Make()
     {
         var db = ContentDatabase.Empty;
         db.AddAssetYaml(new ArtLoader(), "t.yaml", Art);
         db.AddAssetYaml(new AnimationClipLoader(), "t.yaml", Anim);
         db.AddAssetYaml(new AnimatorControllerLoader(), "t.yaml", Anim);
-        var w = new TestWorld(db);
+        var w = new TestGame(db);
         // Built in code: the test's own components are not in the content catalog.
         var o = new GameObject("Cat");
         o.AddComponent<SpriteRenderer>();
@@ -151,7 +151,7 @@ public class AnimatorTests
         db.AddAssetYaml(new ArtLoader(), "t.yaml", Art);
         db.AddAssetYaml(new AnimationClipLoader(), "t.yaml", Anim);
         db.AddAssetYaml(new AnimatorControllerLoader(), "t.yaml", Anim);
-        var w = new TestWorld(db);
+        var w = new TestGame(db);
         // The loader reports it with the clip's file and line (a running game logs it and goes on).
         w.Load("s", """
             objects:
