@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nekoken.Engine;
+using Nekoken.TestSupport;
 using Nekoken.Game.Ui;
 
 namespace Nekoken.Game.Tests.Screens;
@@ -49,21 +50,21 @@ public class MenuAndEffectTests
     [Fact]
     public void FadeMenuOpensThenClosesWithButtonsLockedAtOnceAndTheSlideBackTakingASecond()
     {
-        var w = new ScreenWorld();
+        using var w = new TestGame();
         w.Load("field", MenuScene);
-        var menu = w.Get<MenuOpner>("Canvas/Menu");
-        var group = w.Get<CanvasGroup>("Canvas/Menu");
+        var menu = w.Find<MenuOpner>("Canvas/Menu");
+        var group = w.Find<CanvasGroup>("Canvas/Menu");
         Assert.Equal(0f, group.alpha);
-        Assert.Equal(0f, w.Get<CanvasGroup>("Canvas/Help").alpha);
-        w.Frame();
-        var buttons = new[] { "Top", "Mid", "Btm", "Left", "Right" }.Select(n => w.Get<Button>("Canvas/Menu/" + n)).ToArray();
+        Assert.Equal(0f, w.Find<CanvasGroup>("Canvas/Help").alpha);
+        w.Step();
+        var buttons = new[] { "Top", "Mid", "Btm", "Left", "Right" }.Select(n => w.Find<Button>("Canvas/Menu/" + n)).ToArray();
         Assert.False(menu.isShow);
         Assert.All(buttons, b => Assert.False(b.interactable));
 
         menu.FadeMenu();
         Assert.True(menu.isShow);
         Assert.All(buttons, b => Assert.True(b.interactable));
-        w.Seconds(1.1);
+        w.StepSeconds(1.1);
         Assert.Equal(1f, group.alpha);
         Assert.Equal(200f, menu.top!.anchoredPositionY);
         Assert.Equal(-200f, menu.btm!.anchoredPositionY);
@@ -74,9 +75,9 @@ public class MenuAndEffectTests
         menu.FadeMenu();
         Assert.False(menu.isShow);
         Assert.All(buttons, b => Assert.False(b.interactable));
-        w.Seconds(0.5);
+        w.StepSeconds(0.5);
         Assert.InRange(menu.top.anchoredPositionY, 1f, 199f);
-        w.Seconds(0.6);
+        w.StepSeconds(0.6);
         Assert.Equal(0f, menu.top.anchoredPositionY);
         Assert.Equal(-600f, menu.helpUIPos.anchoredPositionY);
         Assert.Equal(0f, group.alpha);
@@ -86,14 +87,14 @@ public class MenuAndEffectTests
     [Fact]
     public void TheDevelopmentKeysSlideOnlyTheFourButtons()
     {
-        var w = new ScreenWorld();
+        using var w = new TestGame();
         w.Load("field", MenuScene);
-        w.Frame();
-        var menu = w.Get<MenuOpner>("Canvas/Menu");
-        w.World.Input.SetKey(KeyCode.W, true);
-        w.Seconds(1.2);
-        w.World.Input.SetKey(KeyCode.W, false);
-        w.Seconds(1.2);
+        w.Step();
+        var menu = w.Find<MenuOpner>("Canvas/Menu");
+        w.Input.SetKey(KeyCode.W, true);
+        w.StepSeconds(1.2);
+        w.Input.SetKey(KeyCode.W, false);
+        w.StepSeconds(1.2);
         Assert.Equal(200f, menu.top!.anchoredPositionY);
         Assert.Equal(200f, menu.right!.anchoredPositionX);
         Assert.Equal(-600f, menu.helpUIPos!.anchoredPositionY);
@@ -101,10 +102,10 @@ public class MenuAndEffectTests
         Assert.False(menu.bTop!.interactable);
         Assert.Equal(0f, menu.canvasGroup!.alpha);
 
-        w.World.Input.SetKey(KeyCode.E, true);
-        w.Seconds(0.5);
-        w.World.Input.SetKey(KeyCode.E, false);
-        w.Seconds(1.2);
+        w.Input.SetKey(KeyCode.E, true);
+        w.StepSeconds(0.5);
+        w.Input.SetKey(KeyCode.E, false);
+        w.StepSeconds(1.2);
         Assert.Equal(0f, menu.top.anchoredPositionY);
     }
 
@@ -124,118 +125,118 @@ public class MenuAndEffectTests
     [InlineData(true)]
     public void DelButtonFaderWaitsTwoRealSecondsUnlessSoon(bool soon)
     {
-        var w = new ScreenWorld();
+        using var w = new TestGame();
         w.Load("field", FaderScene);
-        w.Frame();
-        var fader = w.Get<DelButtonFader>("Canvas/Del");
-        var group = w.Get<CanvasGroup>("Canvas/Del");
+        w.Step();
+        var fader = w.Find<DelButtonFader>("Canvas/Del");
+        var group = w.Find<CanvasGroup>("Canvas/Del");
 
         if (soon) fader.FadeOutMyCanvasGroupSoon();
         else fader.FadeOutMyCanvasGroup();
         Assert.Equal(!soon, group.interactable);
-        w.Seconds(0.5);
+        w.StepSeconds(0.5);
         if (soon) Assert.InRange(group.alpha, 0.05f, 0.95f);
         else Assert.Equal(1f, group.alpha);
 
-        w.Seconds(1.4); // 1.9 s
+        w.StepSeconds(1.4); // 1.9 s
         Assert.Equal(!soon, group.interactable);
-        w.Seconds(0.2); // 2.1 s: the late fade has begun and locks the group
+        w.StepSeconds(0.2); // 2.1 s: the late fade has begun and locks the group
         Assert.False(group.interactable);
         if (!soon) Assert.InRange(group.alpha, 0.5f, 0.999f);
-        w.Seconds(1);
+        w.StepSeconds(1);
         Assert.Equal(0f, group.alpha);
 
         fader.FadeInMyCanvasGroup();
         Assert.True(group.interactable);
-        w.Seconds(1.1);
+        w.StepSeconds(1.1);
         Assert.Equal(1f, group.alpha);
     }
 
     [Fact]
     public void DelButtonFaderDelaysRunOnRealTimeAndLeaveAGoneSceneAlone()
     {
-        var w = new ScreenWorld();
+        using var w = new TestGame();
         w.Load("field", FaderScene);
-        w.Frame();
-        var group = w.Get<CanvasGroup>("Canvas/Del");
+        w.Step();
+        var group = w.Find<CanvasGroup>("Canvas/Del");
         w.World.Time.timeScale = 0f;
-        w.Get<DelButtonFader>("Canvas/Del").FadeOutMyCanvasGroup();
-        w.Seconds(2.1);
+        w.Find<DelButtonFader>("Canvas/Del").FadeOutMyCanvasGroup();
+        w.StepSeconds(2.1);
         Assert.False(group.interactable); // real time: the lock lands while paused
         Assert.Equal(1f, group.alpha); // the fade itself stands still
 
         w.World.Time.timeScale = 1f;
-        w.Get<DelButtonFader>("Canvas/Del").FadeOutMyCanvasGroup();
+        w.Find<DelButtonFader>("Canvas/Del").FadeOutMyCanvasGroup();
         w.Load("empty", "objects: [{name: Nothing}]");
-        w.Seconds(2.5);
-        Assert.Empty(w.Errors());
+        w.StepSeconds(2.5);
+        Assert.Empty(w.Errors);
     }
 
     [Fact]
     public void MyCanvasFaderTakesTwoSeconds()
     {
-        var w = new ScreenWorld();
+        using var w = new TestGame();
         w.Load("field", FaderScene);
-        w.Frame();
-        var fader = w.Get<MyCanvasFader>("Canvas/Del");
-        var group = w.Get<CanvasGroup>("Canvas/Del");
+        w.Step();
+        var fader = w.Find<MyCanvasFader>("Canvas/Del");
+        var group = w.Find<CanvasGroup>("Canvas/Del");
         fader.FadeMyOutCanvasGroup();
-        w.Seconds(1);
+        w.StepSeconds(1);
         Assert.InRange(group.alpha, 0.05f, 0.95f);
-        w.Seconds(1.1);
+        w.StepSeconds(1.1);
         Assert.Equal(0f, group.alpha);
         fader.FadeMyInCanvasGroup();
-        w.Seconds(2.1);
+        w.StepSeconds(2.1);
         Assert.Equal(1f, group.alpha);
     }
 
     [Fact]
     public void TouchPositionFollowsOnlyTheBeginningOfTouchZero()
     {
-        var w = new ScreenWorld();
-        w.AddScene("field", """
+        using var w = new TestGame();
+        w.Content.AddSceneYaml("field", """
             objects:
               - {name: Getter, components: [{type: TouchPositionGetter, effectPrefab: {template: spark}}]}
             """);
         w.Content.AddTemplateYaml("spark", "name: Spark");
-        w.Load("field");
-        w.Frame();
-        var getter = w.Get<TouchPositionGetter>("Getter");
+        w.LoadScene("field");
+        w.Step();
+        var getter = w.Find<TouchPositionGetter>("Getter");
         var input = w.World.Input;
 
         input.SetPointer(0, new Vector2(100, 50), true);
-        w.Frame();
+        w.Step();
         Assert.Equal(new Vector2(100, 50), getter.touchPos);
         input.SetPointer(0, new Vector2(300, 80), true); // touch 0 moves
-        w.Frame();
+        w.Step();
         input.SetPointer(1, new Vector2(900, 400), true); // a second finger begins
-        w.Frame();
+        w.Step();
         input.SetPointer(0, new Vector2(300, 80), false);
-        w.Frame();
+        w.Step();
         Assert.Equal(new Vector2(100, 50), getter.touchPos);
 
         getter.CreateEffectTouchPos();
-        var spark = w.Obj("Spark");
+        var spark = w.Find("Spark");
         Assert.Equal(new Vector3(100, 50, 0), spark.transform.position);
     }
 
     [Fact]
     public void IconControllerShowsAndHides()
     {
-        var w = new ScreenWorld();
+        using var w = new TestGame();
         w.Load("field", "objects: [{name: Icon, active: false}, {name: Ctl, components: [{type: IconController, icon: Icon}]}]");
-        w.Frame();
-        var ctl = w.Get<IconController>("Ctl");
+        w.Step();
+        var ctl = w.Find<IconController>("Ctl");
         ctl.ShowIcon();
-        Assert.True(w.Obj("Icon").activeSelf);
+        Assert.True(w.Find("Icon").activeSelf);
         ctl.HideIcon();
-        Assert.False(w.Obj("Icon").activeSelf);
+        Assert.False(w.Find("Icon").activeSelf);
     }
 
     [Fact]
     public void ScalePulseSwingsBetweenItsStartAndStartPlusScale()
     {
-        var w = new ScreenWorld();
+        using var w = new TestGame();
         w.Load("field", """
             objects:
               - name: Canvas
@@ -244,17 +245,17 @@ public class MenuAndEffectTests
                 children:
                   - {name: Next, rect: {}, scale: [2, 2, 1], components: [{type: Image, enabled: false}, {type: UIScaleAnimator, scale: 0.1, duraion: 0.5, easeing: Linear, homeNext: Canvas/Next}]}
             """);
-        w.Frame();
-        var t = w.Obj("Canvas/Next").transform;
-        w.Seconds(0.5);
+        w.Step();
+        var t = w.Find("Canvas/Next").transform;
+        w.StepSeconds(0.5);
         Assert.Equal(2.1f, t.localScale.X, 3);
         Assert.Equal(1.1f, t.localScale.Z, 3);
-        w.Seconds(0.5);
+        w.StepSeconds(0.5);
         Assert.Equal(2f, t.localScale.Y, 3);
-        w.Seconds(0.25);
+        w.StepSeconds(0.25);
         Assert.Equal(2.05f, t.localScale.X, 2);
 
-        w.Get<UIScaleAnimator>("Canvas/Next").ShowHomeNextButton();
-        Assert.True(w.Get<Image>("Canvas/Next").enabled);
+        w.Find<UIScaleAnimator>("Canvas/Next").ShowHomeNextButton();
+        Assert.True(w.Find<Image>("Canvas/Next").enabled);
     }
 }

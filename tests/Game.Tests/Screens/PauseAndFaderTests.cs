@@ -1,4 +1,5 @@
 using Nekoken.Engine;
+using Nekoken.TestSupport;
 using Nekoken.Game.Core;
 
 namespace Nekoken.Game.Tests.Screens;
@@ -21,14 +22,14 @@ public class PauseAndFaderTests
             components: [{type: GamePoser, pauseIcon: Canvas/PauseIcon}]
         """;
 
-    static (ScreenWorld w, GamePoser poser, Image icon, CanvasFader fader, CanvasGroup cover) Open(float timeScale = 1f)
+    static (TestGame w, GamePoser poser, Image icon, CanvasFader fader, CanvasGroup cover) Open(float timeScale = 1f)
     {
-        var w = new ScreenWorld();
+        var w = new TestGame();
         w.World.Time.timeScale = timeScale;
         w.Load("field", Scene);
-        w.Frame();
-        return (w, w.Get<GamePoser>("Poser"), w.Get<Image>("Canvas/PauseIcon"), w.Get<CanvasFader>("Canvas/Overlay"),
-            w.Get<CanvasGroup>("Canvas/Overlay"));
+        w.Step();
+        return (w, w.Find<GamePoser>("Poser"), w.Find<Image>("Canvas/PauseIcon"), w.Find<CanvasFader>("Canvas/Overlay"),
+            w.Find<CanvasGroup>("Canvas/Overlay"));
     }
 
     [Fact]
@@ -41,17 +42,17 @@ public class PauseAndFaderTests
         poser.PoseAndPlayGmame();
         Assert.True(icon.enabled);
         Assert.True(poser.isPose);
-        w.Seconds(0.5);
+        w.StepSeconds(0.5);
         poser.PoseAndPlayGmame();
         Assert.False(icon.enabled);
         Assert.False(poser.isPose);
         Assert.Equal(1f, w.World.Time.timeScale);
 
-        w.Seconds(0.6); // 1.1 s after the first toggle
+        w.StepSeconds(0.6); // 1.1 s after the first toggle
         Assert.Equal(0f, w.World.Time.timeScale);
-        w.Seconds(0.3); // 0.9 s after the second
+        w.StepSeconds(0.3); // 0.9 s after the second
         Assert.Equal(0f, w.World.Time.timeScale);
-        w.Seconds(0.2);
+        w.StepSeconds(0.2);
         Assert.Equal(1f, w.World.Time.timeScale);
     }
 
@@ -60,20 +61,20 @@ public class PauseAndFaderTests
     {
         var (w, poser, icon, fader, cover) = Open(timeScale: 0f);
         Assert.False(poser.isPose);
-        w.Seconds(2);
+        w.StepSeconds(2);
         Assert.Equal(1f, cover.alpha);
         Assert.False(fader.isFadeEnd);
 
         poser.PoseAndPlayGmame(); // this scene thinks it is running: the first toggle pauses
         Assert.True(icon.enabled);
-        w.Seconds(1.2);
+        w.StepSeconds(1.2);
         Assert.Equal(0f, w.World.Time.timeScale);
         Assert.Equal(1f, cover.alpha);
 
         poser.PoseAndPlayGmame();
-        w.Seconds(1.1);
+        w.StepSeconds(1.1);
         Assert.Equal(1f, w.World.Time.timeScale);
-        w.Seconds(1.1);
+        w.StepSeconds(1.1);
         Assert.Equal(0f, cover.alpha);
         Assert.True(fader.isFadeEnd);
     }
@@ -82,17 +83,17 @@ public class PauseAndFaderTests
     public void FadeOutCanvas2HoldsForASecondThenCoversAndIsFadeEndStaysRaised()
     {
         var (w, _, _, fader, cover) = Open();
-        w.Seconds(1.1);
+        w.StepSeconds(1.1);
         Assert.Equal(0f, cover.alpha);
         Assert.True(fader.isFadeEnd);
 
         fader.FadeOutCanvas2();
-        w.Seconds(0.95);
+        w.StepSeconds(0.95);
         Assert.Equal(0f, cover.alpha);
         Assert.True(fader.isFadeEnd);
-        w.Seconds(0.55);
+        w.StepSeconds(0.55);
         Assert.InRange(cover.alpha, 0.3f, 0.7f);
-        w.Seconds(0.6);
+        w.StepSeconds(0.6);
         Assert.Equal(1f, cover.alpha);
         Assert.True(fader.isFadeEnd);
     }
@@ -100,20 +101,20 @@ public class PauseAndFaderTests
     [Fact]
     public void FadeCanvasGroupNeverRaisesIsFadeEnd()
     {
-        var w = new ScreenWorld();
+        using var w = new TestGame();
         w.Load("field", Scene.Replace("inDuration: 1,", "inDuration: 100,"));
-        w.Frame();
-        var fader = w.Get<CanvasFader>("Canvas/Overlay");
-        var cover = w.Get<CanvasGroup>("Canvas/Overlay");
+        w.Step();
+        var fader = w.Find<CanvasFader>("Canvas/Overlay");
+        var cover = w.Find<CanvasGroup>("Canvas/Overlay");
 
         fader.FadeCanvasGroup(0f, 0.5f, Ease.Linear);
-        w.Seconds(0.25);
+        w.StepSeconds(0.25);
         Assert.InRange(cover.alpha, 0.4f, 0.6f);
-        w.Seconds(0.5);
+        w.StepSeconds(0.5);
         Assert.False(fader.isFadeEnd);
 
         fader.FadeCanvasGroup(1f, 0.2f, Ease.OutQuad);
-        w.Seconds(0.5);
+        w.StepSeconds(0.5);
         Assert.False(fader.isFadeEnd);
     }
 
@@ -121,10 +122,10 @@ public class PauseAndFaderTests
     public void ADelayedCoverLandingAfterItsSceneIsGoneDoesNothing()
     {
         var (w, _, _, fader, _) = Open();
-        w.AddScene("next", "objects: [{name: Empty}]");
+        w.Content.AddSceneYaml("next", "objects: [{name: Empty}]");
         fader.FadeOutCanvas2();
-        w.Load("next");
-        w.Seconds(2.5);
-        Assert.Empty(w.Errors());
+        w.LoadScene("next");
+        w.StepSeconds(2.5);
+        Assert.Empty(w.Errors);
     }
 }

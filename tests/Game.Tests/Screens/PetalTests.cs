@@ -1,16 +1,15 @@
 using Nekoken.Engine;
-using Nekoken.Engine.Content;
+using Nekoken.TestSupport;
 using Nekoken.Game.Ui;
 
 namespace Nekoken.Game.Tests.Screens;
 
 public class PetalTests
 {
-    static ScreenWorld Open(bool playOnStart)
+    static TestGame Open(bool playOnStart)
     {
-        var root = ContentDatabase.FindRoot(AppContext.BaseDirectory)!;
-        var w = new ScreenWorld(ContentDatabase.Load(root));
-        w.Load("petals", $$"""
+        var w = TestGame.WithGameContent();
+        w.LoadYaml($$"""
             objects:
               - name: Canvas
                 rect: {}
@@ -18,7 +17,7 @@ public class PetalTests
                 children:
                   - {name: Petals, rect: {}, components: [{type: Image}, {type: Animator, controller: hanabira}, {type: UIAnimPlayer, isPlayOnStart: {{(playOnStart ? "true" : "false")}}}]}
             """);
-        w.Frame();
+        w.Step();
         return w;
     }
 
@@ -26,18 +25,18 @@ public class PetalTests
     public void PetalsWaitHiddenUntilPlayedThenMarkTheirEndByTheSpriteName()
     {
         var w = Open(playOnStart: false);
-        var image = w.Get<Image>("Canvas/Petals");
-        var player = w.Get<UIAnimPlayer>("Canvas/Petals");
-        w.Seconds(2);
+        var image = w.Find<Image>("Canvas/Petals");
+        var player = w.Find<UIAnimPlayer>("Canvas/Petals");
+        w.StepSeconds(2);
         Assert.False(image.enabled);
         Assert.False(player.isAnimEnd);
 
         player.PlayMyAnim();
         Assert.True(image.enabled);
-        Assert.Equal(UIAnimPlayer.StateName, w.Get<Animator>("Canvas/Petals").currentStateName);
-        w.Seconds(0.5);
+        Assert.Equal(UIAnimPlayer.StateName, w.Find<Animator>("Canvas/Petals").currentStateName);
+        w.StepSeconds(0.5);
         Assert.False(player.isAnimEnd);
-        w.Seconds(1);
+        w.StepSeconds(1);
         Assert.EndsWith("_323", image.spriteName);
         Assert.True(player.isAnimEnd);
     }
@@ -46,7 +45,7 @@ public class PetalTests
     public void PlayOnStartShowsThePetalsFromTheFirstFrame()
     {
         var w = Open(playOnStart: true);
-        Assert.True(w.Get<Image>("Canvas/Petals").enabled);
-        Assert.StartsWith("hanabira_", w.Get<Image>("Canvas/Petals").spriteName);
+        Assert.True(w.Find<Image>("Canvas/Petals").enabled);
+        Assert.StartsWith("hanabira_", w.Find<Image>("Canvas/Petals").spriteName);
     }
 }

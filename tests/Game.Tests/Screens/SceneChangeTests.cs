@@ -1,4 +1,5 @@
 using Nekoken.Engine;
+using Nekoken.TestSupport;
 using Nekoken.Game.Core;
 
 namespace Nekoken.Game.Tests.Screens;
@@ -13,18 +14,18 @@ public class SceneChangeTests
                  sceneYorozuya: yorozuya, sceneKajiya: kajiya, sceneTitle: title}
         """;
 
-    static ScreenWorld WithScenes(params string[] names)
+    static TestGame WithScenes(params string[] names)
     {
-        var w = new ScreenWorld();
-        foreach (var n in names) w.AddScene(n, $"objects: [{{name: Marker_{n.Replace("_", "")}}}]");
+        var w = new TestGame();
+        foreach (var n in names) w.Content.AddSceneYaml(n, $"objects: [{{name: Marker_{n.Replace("_", "")}}}]");
         return w;
     }
 
-    static ScreenWorld OpenLoader()
+    static TestGame OpenLoader()
     {
         var w = WithScenes("home", "yama", "kawa", "susuki", "yorozuya", "kajiya", "title", "scn_event_", "scn_event_opening");
         w.Load("battle", LoaderScene);
-        w.Frame();
+        w.Step();
         return w;
     }
 
@@ -43,7 +44,7 @@ public class SceneChangeTests
     public void EachLoadGoesToItsSceneAfterItsDelayOnRealTimeEvenWhilePaused(string call, double delay, string scene)
     {
         var w = OpenLoader();
-        var loader = w.Get<SceneLoader>("Loader");
+        var loader = w.Find<SceneLoader>("Loader");
         Assert.Equal("battle", loader.activeSceneName);
         var firstLoaderObject = loader.gameObject;
         w.World.Time.timeScale = 0f;
@@ -54,12 +55,12 @@ public class SceneChangeTests
 
         if (delay > 0)
         {
-            w.Seconds(delay - 0.1);
-            Assert.Equal("battle", w.ActiveScene);
+            w.StepSeconds(delay - 0.1);
+            Assert.Equal("battle", w.World.Scenes.ActiveScene.name);
             Assert.True(firstLoaderObject.IsAlive);
         }
-        w.Seconds(0.2);
-        Assert.Equal(scene, w.ActiveScene);
+        w.StepSeconds(0.2);
+        Assert.Equal(scene, w.World.Scenes.ActiveScene.name);
         Assert.False(firstLoaderObject.IsAlive); // a reload builds the scene afresh
     }
 
@@ -67,28 +68,28 @@ public class SceneChangeTests
     public void ADelayedLoadStillFiresAfterItsLoadersSceneIsGone()
     {
         var w = OpenLoader();
-        w.Get<SceneLoader>("Loader").LoadSceneKawa();
-        w.Load("home");
-        w.Seconds(3.1);
-        Assert.Equal("kawa", w.ActiveScene);
+        w.Find<SceneLoader>("Loader").LoadSceneKawa();
+        w.LoadScene("home");
+        w.StepSeconds(3.1);
+        Assert.Equal("kawa", w.World.Scenes.ActiveScene.name);
     }
 
     [Fact]
     public void LoadSceneHomeTwiceLoadsHomeTwiceEachThreeSecondsAfterItsCall()
     {
         var w = OpenLoader();
-        var loader = w.Get<SceneLoader>("Loader");
+        var loader = w.Find<SceneLoader>("Loader");
         loader.LoadSceneHome();
-        w.Seconds(1);
+        w.StepSeconds(1);
         loader.LoadSceneHome();
-        w.Seconds(2.1);
-        Assert.Equal("home", w.ActiveScene);
-        var firstHome = w.Obj("Marker_home");
-        w.Seconds(0.8);
+        w.StepSeconds(2.1);
+        Assert.Equal("home", w.World.Scenes.ActiveScene.name);
+        var firstHome = w.Find("Marker_home");
+        w.StepSeconds(0.8);
         Assert.True(firstHome.IsAlive);
-        w.Seconds(0.2);
+        w.StepSeconds(0.2);
         Assert.False(firstHome.IsAlive);
-        Assert.True(w.Obj("Marker_home").IsAlive);
+        Assert.True(w.Find("Marker_home").IsAlive);
     }
 
     const string ChangerScene = """
@@ -107,34 +108,34 @@ public class SceneChangeTests
               - {type: SceneChanger, focalLength: 10, fadeDuration: 0.5, focusDuration: 0.2, canvasGroup: Canvas/Cover}
         """;
 
-    static (ScreenWorld w, SceneChanger changer, DepthOfField dof, CanvasGroup cover) OpenChanger(string yaml = ChangerScene)
+    static (TestGame w, SceneChanger changer, DepthOfField dof, CanvasGroup cover) OpenChanger(string yaml = ChangerScene)
     {
         var w = WithScenes("home");
         w.Load("battle", yaml);
-        w.Frame();
-        var changer = w.Get<SceneChanger>("PostProcess");
-        return (w, changer, changer.depthOfField!, w.Get<CanvasGroup>("Canvas/Cover"));
+        w.Step();
+        var changer = w.Find<SceneChanger>("PostProcess");
+        return (w, changer, changer.depthOfField!, w.Find<CanvasGroup>("Canvas/Cover"));
     }
 
     [Fact]
     public void GotoSceneBlursFadesTheCoverAndLoadsAfterOnePointEightSeconds()
     {
         var (w, changer, dof, cover) = OpenChanger();
-        w.Frame();
+        w.Step();
         Assert.Equal(10f, dof.focalLength.value);
         Assert.True(dof.focalLength.overrideState);
 
         changer.GotoScene("home");
-        w.Seconds(1);
+        w.StepSeconds(1);
         Assert.InRange(changer.focalLength, 60f, 129f);
         Assert.InRange(dof.focalLength.value, changer.focalLength - 2f, changer.focalLength); // written each frame, before the tweens move
         Assert.True(changer.outOfFocus);
         Assert.InRange(cover.alpha, 0.2f, 1f); // the fade begins 0.5 s after outOfFocus rises at 0.2 s
-        w.Seconds(0.7);
+        w.StepSeconds(0.7);
         Assert.InRange(cover.alpha, 0.95f, 1f); // each frame's re-issued fade eases on from where the last one got
-        Assert.Equal("battle", w.ActiveScene);
-        w.Seconds(0.2);
-        Assert.Equal("home", w.ActiveScene);
+        Assert.Equal("battle", w.World.Scenes.ActiveScene.name);
+        w.StepSeconds(0.2);
+        Assert.Equal("home", w.World.Scenes.ActiveScene.name);
     }
 
     [Fact]
@@ -143,13 +144,13 @@ public class SceneChangeTests
         var (w, changer, dof, cover) = OpenChanger();
         w.World.Time.timeScale = 0f;
         changer.GotoScene("home");
-        w.Seconds(1.7);
+        w.StepSeconds(1.7);
         Assert.Equal(10f, changer.focalLength);
         Assert.Equal(10f, dof.focalLength.value);
         Assert.True(changer.outOfFocus);
         Assert.Equal(0f, cover.alpha);
-        w.Seconds(0.2);
-        Assert.Equal("home", w.ActiveScene);
+        w.StepSeconds(0.2);
+        Assert.Equal("home", w.World.Scenes.ActiveScene.name);
     }
 
     [Theory]
@@ -168,7 +169,7 @@ public class SceneChangeTests
         if (on) changer.ChangeDepthPose();
         else changer.ChangeDepthPlay();
         Assert.Equal(expected, changer.focalLength);
-        w.Frame();
+        w.Step();
         Assert.Equal(expected, dof.focalLength.value);
     }
 
@@ -180,31 +181,30 @@ public class SceneChangeTests
     {
         var w = WithScenes("home");
         w.Load("battle", $"objects: [{{name: PostProcess, components: {components}}}]");
-        w.Frame();
-        var errors = w.Errors();
+        w.Step();
+        var errors = w.Errors;
         Assert.Single(errors);
         Assert.Contains("NullReferenceException", errors[0]);
         Assert.Contains(message, errors[0]);
 
-        var changer = w.Get<SceneChanger>("PostProcess");
+        var changer = w.Find<SceneChanger>("PostProcess");
         changer.GotoScene("home");
-        w.Seconds(1.9);
-        Assert.Equal("home", w.ActiveScene);
-        Assert.Single(w.Errors());
+        w.StepSeconds(1.9);
+        Assert.Equal("home", w.World.Scenes.ActiveScene.name);
+        Assert.Single(w.Errors);
     }
 
     [Fact]
     public void ASecondCarrierRemovesItselfAndTheFirstLivesOn()
     {
-        var w = new ScreenWorld();
-        DestroyCanceler.instance = null;
-        w.AddScene("next", "objects: [{name: Carrier, components: [{type: DestroyCanceler}]}]");
+        using var w = new TestGame();
+        w.Content.AddSceneYaml("next", "objects: [{name: Carrier, components: [{type: DestroyCanceler}]}]");
         w.Load("first", "objects: [{name: Carrier, components: [{type: DestroyCanceler}]}]");
-        w.Frame();
+        w.Step();
         var first = DestroyCanceler.instance!;
-        w.Load("next");
-        w.Frame();
-        w.Frame();
+        w.LoadScene("next");
+        w.Step();
+        w.Step();
         Assert.Same(first, DestroyCanceler.instance);
         Assert.True(first.IsAlive);
         Assert.Single(w.World.Objects, o => o.IsAlive && o.name == "Carrier");
