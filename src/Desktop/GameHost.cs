@@ -24,13 +24,8 @@ public static class GameHost
         if (options.CheckContent) return ContentCheck.Run(contentRoot);
 
         Debug.isDebugBuild = options.Dev;
-        if (options.SaveDir != null)
-        {
-            var dir = Path.GetFullPath(options.SaveDir);
-            Application.persistentDataPath = dir;
-            Application.configPath = Path.Combine(dir, "config");
-        }
-        Debug.OpenLogFile(Path.Combine(Application.persistentDataPath, "nekoken.log"));
+        var storage = options.SaveDir != null ? StorageState.In(options.SaveDir) : StorageState.ForUser();
+        Debug.OpenLogFile(Path.Combine(storage.persistentDataPath, "nekoken.log"));
 
         InputScript? script = null;
         if (options.InputFile != null)
@@ -62,12 +57,12 @@ public static class GameHost
             return 1;
         }
 
-        var client = CreateBackendClient(backend);
+        var client = CreateBackendClient(backend, storage);
         try
         {
             return options.Headless
-                ? RunHeadless(options, content, firstScene, script, client)
-                : RunWindow(options, content, contentRoot, firstScene, script, client);
+                ? RunHeadless(options, content, storage, firstScene, script, client)
+                : RunWindow(options, content, storage, contentRoot, firstScene, script, client);
         }
         finally
         {
@@ -77,22 +72,22 @@ public static class GameHost
     }
 
     /// <summary>The web service at the configured address, else the service inside the game, keeping its accounts beside the saves.</summary>
-    static BackendClient CreateBackendClient(BackendSettings settings)
+    static BackendClient CreateBackendClient(BackendSettings settings, StorageState storage)
     {
         if (settings.Address != null)
         {
             Debug.Log($"account service: {settings.Address}");
             return new HttpBackendClient(settings.Address, settings.Timeout);
         }
-        var options = new BackendOptions { DatabasePath = Path.Combine(Application.persistentDataPath, BackendOptions.DatabaseFileName) };
+        var options = new BackendOptions { DatabasePath = Path.Combine(storage.persistentDataPath, BackendOptions.DatabaseFileName) };
         return new InProcessBackendClient(options);
     }
 
-    static int RunHeadless(HostOptions options, ContentDatabase content, string firstScene, InputScript? script, BackendClient client)
+    static int RunHeadless(HostOptions options, ContentDatabase content, StorageState storage, string firstScene, InputScript? script, BackendClient client)
     {
         if (options.ScreenshotPath != null) Debug.LogWarning("--screenshot needs a window; no screenshot in a headless run");
         var clock = new ManualClock();
-        var world = new World(clock, content);
+        var world = new World(clock, content, storage);
         world.Module<BackendModule>().Attach(client);
         world.Screen.width = options.Width;
         world.Screen.height = options.Height;
@@ -108,7 +103,7 @@ public static class GameHost
         return 0;
     }
 
-    static int RunWindow(HostOptions options, ContentDatabase content, string contentRoot, string firstScene, InputScript? script, BackendClient client)
+    static int RunWindow(HostOptions options, ContentDatabase content, StorageState storage, string contentRoot, string firstScene, InputScript? script, BackendClient client)
     {
         if (!DisplayCheck.HasDisplay(out var why))
         {
@@ -134,7 +129,7 @@ public static class GameHost
         var audio = RaylibAudio.TryOpen();
         try
         {
-            var world = new World(new SystemClock(), content) { Renderer = renderer };
+            var world = new World(new SystemClock(), content, storage) { Renderer = renderer };
             world.Module<AudioModule>().Backend = audio;
             world.Module<BackendModule>().Attach(client);
             UpdateScreen(world);

@@ -28,30 +28,32 @@ public sealed class TestGame : IDisposable
 
     static ContentDatabase? gameContent;
     static int fixtureCount;
-    static int sharedSceneCount;
+    static int sceneNameCount;
 
-    readonly string savedDataPath;
-    readonly string savedConfigPath;
-    int sceneCount;
+    readonly bool ownsSaveFolder;
 
     static TestGame() => GameTypes.Register();
 
     /// <summary>An empty world over <paramref name="content"/> (in-memory content when null).</summary>
-    public TestGame(ContentDatabase? content = null)
+    /// <param name="saveFolder">
+    /// A save folder to reuse, as a game started again would (the fixture that made it removes it);
+    /// a fresh one of this fixture's own when null.
+    /// </param>
+    public TestGame(ContentDatabase? content = null, string? saveFolder = null)
     {
         Debug.writeToConsole = false;
         Debug.ClearRecord();
-        savedDataPath = Application.persistentDataPath;
-        savedConfigPath = Application.configPath;
-        SaveFolder = Path.Combine(Path.GetTempPath(), "nekoken-tests",
+        ownsSaveFolder = saveFolder == null;
+        SaveFolder = saveFolder ?? Path.Combine(Path.GetTempPath(), "nekoken-tests",
             $"{Environment.ProcessId}-{Interlocked.Increment(ref fixtureCount)}");
-        Application.persistentDataPath = SaveFolder;
-        Application.configPath = Path.Combine(SaveFolder, "config");
         Clock = new ManualClock();
         Content = content ?? new ContentDatabase();
-        World = new World(Clock, Content);
+        World = new World(Clock, Content, StorageState.In(SaveFolder));
         Saves = new SaveView(this);
     }
+
+    /// <summary>A new world over the same content and save folder, as when the game is started again; no scene loaded yet.</summary>
+    public TestGame Restart() => new(Content, SaveFolder);
 
     // ---- making one ----
 
@@ -119,10 +121,9 @@ public sealed class TestGame : IDisposable
     /// <summary>Adds a scene made of <paramref name="yaml"/> (see <see cref="FromYaml"/>) and loads it now.</summary>
     public TestGame LoadYaml(string yaml)
     {
-        // Scenes added to the shared content need names no other test has used.
-        var name = Content == gameContent ? $"test{Interlocked.Increment(ref sharedSceneCount)}"
-            : sceneCount == 0 ? "test" : $"test{sceneCount}";
-        sceneCount++;
+        // A fresh name: the content may be shared with other tests or a restarted fixture.
+        var name = "test";
+        while (Content.HasScene(name)) name = $"test{Interlocked.Increment(ref sceneNameCount)}";
         return Load(name, yaml);
     }
 
@@ -308,8 +309,7 @@ public sealed class TestGame : IDisposable
 
     public void Dispose()
     {
-        Application.persistentDataPath = savedDataPath;
-        Application.configPath = savedConfigPath;
+        if (!ownsSaveFolder) return;
         try
         {
             if (Directory.Exists(SaveFolder)) Directory.Delete(SaveFolder, recursive: true);
@@ -328,21 +328,24 @@ public sealed class TestGame : IDisposable
         public string Folder => game.SaveFolder;
 
         /// <summary>The save file's path.</summary>
-        public string FilePath => SaveStore.FilePath;
+        public string FilePath => game.World.Storage.SaveFilePath;
 
         public bool FileExists => File.Exists(FilePath);
 
         /// <summary>The save file's text, or null while there is none.</summary>
         public string? FileText => FileExists ? File.ReadAllText(FilePath) : null;
 
-        public bool Has(string key) => SaveStore.KeyExists(key);
-        public bool GetBool(string key, bool defaultValue = false) => SaveStore.Load(key, defaultValue);
-        public int GetInt(string key, int defaultValue = 0) => SaveStore.Load(key, defaultValue);
+        // The stores read the current world; two fixtures side by side each read their own.
+        void Enter() => game.World.MakeCurrent();
+
+        public bool Has(string key) { Enter(); return SaveStore.KeyExists(key); }
+        public bool GetBool(string key, bool defaultValue = false) { Enter(); return SaveStore.Load(key, defaultValue); }
+        public int GetInt(string key, int defaultValue = 0) { Enter(); return SaveStore.Load(key, defaultValue); }
 
         /// <summary>Saves a value, as the game would: to set up a test before its scene loads.</summary>
-        public SaveView Set(string key, bool value) { SaveStore.Save(key, value); return this; }
-        public SaveView Set(string key, int value) { SaveStore.Save(key, value); return this; }
+        public SaveView Set(string key, bool value) { Enter(); SaveStore.Save(key, value); return this; }
+        public SaveView Set(string key, int value) { Enter(); SaveStore.Save(key, value); return this; }
 
-        public string Preference(string key) => PreferenceStore.GetString(key);
+        public string Preference(string key) { Enter(); return PreferenceStore.GetString(key); }
     }
 }

@@ -29,9 +29,11 @@ public sealed partial class World
     int deadInLists;
     int removedSinceCompact;
 
-    public World(IClock clock, ContentDatabase? content = null)
+    /// <param name="storage">The save and preference folders; the user's own when null.</param>
+    public World(IClock clock, ContentDatabase? content = null, StorageState? storage = null)
     {
         current = this;
+        Storage = storage ?? StorageState.ForUser();
         Time = new TimeState(clock);
         Screen = new ScreenState();
         Input = new InputState(Screen);
@@ -50,6 +52,7 @@ public sealed partial class World
     public ScreenState Screen { get; }
     public ContentDatabase Content { get; }
     public SceneManagerState Scenes { get; }
+    public StorageState Storage { get; }
     public LoopSystem Loop { get; set; }
 
     /// <summary>Set by the desktop host; null in headless runs.</summary>

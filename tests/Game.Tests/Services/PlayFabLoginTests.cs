@@ -31,7 +31,6 @@ public sealed class PlayFabLoginTests : IDisposable
         """;
 
     readonly string folder = Path.Combine(Path.GetTempPath(), "nekoken-login-" + Guid.NewGuid().ToString("N"));
-    readonly string savedConfigPath = Application.configPath;
     readonly FakeBackend backend = new();
     ManualClock clock = null!;
     World world = null!;
@@ -39,12 +38,12 @@ public sealed class PlayFabLoginTests : IDisposable
     public PlayFabLoginTests()
     {
         Debug.writeToConsole = false;
-        Application.configPath = folder;
+        // Preferences a test stores before its first run go to this folder, as a previous run's would.
+        _ = new World(new ManualClock(), null, new StorageState(folder, folder));
     }
 
     public void Dispose()
     {
-        Application.configPath = savedConfigPath;
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
     }
 
@@ -56,7 +55,7 @@ public sealed class PlayFabLoginTests : IDisposable
         var content = ContentDatabase.Empty;
         content.AddSceneYaml("login", Scene);
         clock = new ManualClock();
-        world = new World(clock, content);
+        world = new World(clock, content, new StorageState(folder, folder));
         world.Module<BackendModule>().Attach(backend);
         world.Scenes.LoadSceneNow("login");
         Step();
