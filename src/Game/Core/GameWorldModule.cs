@@ -19,5 +19,6 @@ public sealed class GameWorldModule : EngineModule
     /// </summary>
     static void ClearInstances()
     {
+        DestroyCanceler.instance = null;
     }
 }
