@@ -103,6 +103,47 @@ public class LifecycleTests
         Assert.Empty(Probe.Journal);
     }
 
+    /// <summary>Switches another object the other way when it is switched.</summary>
+    public sealed class Switcher : Behaviour
+    {
+        public GameObject? other;
+        protected internal override void OnEnable() => other?.SetActive(false);
+        protected internal override void OnDisable() => other?.SetActive(true);
+    }
+
+    [Fact]
+    public void SwitchingInsideOnEnableAndOnDisableFinishesBothSwitches()
+    {
+        Probe.Journal.Clear();
+        using var w = new TestGame();
+        w.Load("s", """
+            objects:
+              - name: Box
+                components:
+                  - {type: Switcher, other: Other}
+                  - {type: Probe, label: a}
+                children:
+                  - name: Inner
+                    components: [{type: Probe, label: i}]
+              - name: Other
+                components: [{type: Probe, label: o}]
+            """);
+        var box = GameObject.Find("Box")!;
+        var other = w.World.Objects.First(o => o.name == "Other");
+        w.Step(1);
+        box.SetActive(false);
+        Assert.True(other.activeSelf);
+        Probe.Journal.Clear();
+        for (var round = 0; round < 2; round++)
+        {
+            box.SetActive(true);
+            box.SetActive(false);
+        }
+        var cycle = new[] { "o.OnDisable", "a.OnEnable", "i.OnEnable", "o.OnEnable", "a.OnDisable", "i.OnDisable" };
+        Assert.Equal(cycle.Concat(cycle), Probe.Journal);
+        Assert.True(other.activeInHierarchy);
+    }
+
     [Fact]
     public void OnlyDeclaredCallbacksAreWalked()
     {

@@ -229,16 +229,28 @@ public sealed partial class World
         else Deactivate(b);
     }
 
+    // Story scenes switch objects on every line. OnEnable and OnDisable may switch others in turn,
+    // so each call takes its own pair of lists from this pool and gives it back cleared.
+    readonly Stack<(List<Component> on, List<Component> off)> activeBuffers = new();
+
     internal void RefreshActive(GameObject obj)
     {
         if (obj.building) return;
         var parentActive = obj.transform.parent?.gameObject.activeInHierarchyField ?? true;
-        var changed = new List<Component>();
-        var deactivated = new List<Component>();
-        Recompute(obj, parentActive, changed, deactivated);
-        foreach (var c in deactivated) Deactivate(c);
-        changed.Sort(static (a, b) => a.creationIndex.CompareTo(b.creationIndex));
-        foreach (var c in changed) Activate(c);
+        var (changed, deactivated) = activeBuffers.Count > 0 ? activeBuffers.Pop() : (new List<Component>(), new List<Component>());
+        try
+        {
+            Recompute(obj, parentActive, changed, deactivated);
+            foreach (var c in deactivated) Deactivate(c);
+            changed.Sort(static (a, b) => a.creationIndex.CompareTo(b.creationIndex));
+            foreach (var c in changed) Activate(c);
+        }
+        finally
+        {
+            changed.Clear();
+            deactivated.Clear();
+            activeBuffers.Push((changed, deactivated));
+        }
 
         static void Recompute(GameObject o, bool parentActive, List<Component> on, List<Component> off)
         {
