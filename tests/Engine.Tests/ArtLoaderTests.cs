@@ -50,6 +50,33 @@ public class ArtLoaderTests
     }
 
     [Fact]
+    public void ScatterStrewsTheSameGroundForTheSameSeed()
+    {
+        var w = new TestWorld();
+        w.Content.AddAssetYaml(new ArtLoader(), "g.yaml", """
+            palette: {t: "#ff0000"}
+            sprites:
+              - {name: tuft, pixels: "tt"}
+              - {name: ground1, size: [40, 30], layers: [{fill: "#00ff00"}, {scatter: [tuft], count: 12, seed: 7}]}
+              - {name: ground2, size: [40, 30], layers: [{fill: "#00ff00"}, {scatter: [tuft], count: 12, seed: 7}]}
+            """);
+        var a = w.Content.Assets.Get<Sprite>("ground1")!;
+        var b = w.Content.Assets.Get<Sprite>("ground2")!;
+        Assert.Equal(a.texture.Pixels, b.texture.Pixels);
+        int red = 0, green = 0;
+        for (var y = 0; y < 30; y++)
+            for (var x = 0; x < 40; x++)
+            {
+                var c = At(a, x, y);
+                Assert.Equal(1f, c.a);
+                if (c == Color.red) red++;
+                else if (c == Color.green) green++;
+            }
+        Assert.InRange(red, 6, 24);
+        Assert.Equal(40 * 30, red + green);
+    }
+
+    [Fact]
     public void ALayerNamingALaterSpriteIsAContentError()
     {
         var w = new TestWorld();

@@ -83,11 +83,12 @@ public sealed class ArtLoader : AssetLoader
     /// One layer, drawn over what is there. Positions are canvas pixels from the top left:
     /// <c>{sprite: NAME, at: [x, y], flipX: true}</c>, <c>{pixels: ROWS, at: [x, y]}</c>,
     /// <c>{line: [[x0, y0], [x1, y1]], color: C, width: 1}</c>,
-    /// <c>{arc: [cx, cy], radius: R, from: DEG, to: DEG, color: C, width: 1}</c> (degrees counter-clockwise from +x, as seen).
+    /// <c>{arc: [cx, cy], radius: R, from: DEG, to: DEG, color: C, width: 1}</c> (degrees counter-clockwise from +x, as seen),
+    /// <c>{fill: C}</c> (the whole canvas), <c>{scatter: [NAMES], count: N, seed: S}</c> (sprites strewn at seeded places, some mirrored).
     /// </summary>
     static void DrawLayer(ContentFile file, YamlMappingNode l, PixelCanvas canvas, Dictionary<char, Color> palette, ContentDatabase db)
     {
-        file.OnlyKeys(l, "a layer", "sprite", "pixels", "line", "arc", "at", "flipX", "color", "width", "radius", "from", "to");
+        file.OnlyKeys(l, "a layer", "sprite", "pixels", "line", "arc", "fill", "scatter", "count", "seed", "at", "flipX", "color", "width", "radius", "from", "to");
         var at = ContentFile.Child(l, "at") is { } a ? Vec2(file, a, "at") : Vector2.Zero;
         int ax = (int)MathF.Round(at.X), ay = (int)MathF.Round(at.Y);
         if (ContentFile.Child(l, "sprite") is { } sn)
@@ -96,6 +97,29 @@ public sealed class ArtLoader : AssetLoader
             var flip = ContentFile.Child(l, "flipX") is { } f && file.Bool(f, "flipX");
             for (var y = 0; y < t.Height; y++)
                 for (var x = 0; x < t.Width; x++) canvas.Blend(ax + (flip ? t.Width - 1 - x : x), ay + y, TexturePixel(t, x, y));
+            return;
+        }
+        if (ContentFile.Child(l, "fill") is { } fillNode)
+        {
+            canvas.FillRect(0, 0, canvas.Width, canvas.Height, LayerColor(file, fillNode, palette));
+            return;
+        }
+        if (ContentFile.Child(l, "scatter") is { } sc)
+        {
+            // Earlier sprites strewn over the canvas at places fixed by the seed: ground texture.
+            var pool = new List<SpriteTexture>();
+            foreach (var item in file.Sequence(sc, "scatter").Children) pool.Add(Earlier(file, item, db).texture);
+            if (pool.Count == 0) throw file.Error(sc, "scatter needs at least one sprite");
+            var count = ContentFile.Child(l, "count") is { } cn ? file.Int(cn, "count") : 16;
+            var rng = new System.Random(ContentFile.Child(l, "seed") is { } sd ? file.Int(sd, "seed") : 1);
+            for (var i = 0; i < count; i++)
+            {
+                var t = pool[rng.Next(pool.Count)];
+                int sx = rng.Next(-t.Width / 2, canvas.Width - t.Width / 2), sy = rng.Next(-t.Height / 2, canvas.Height - t.Height / 2);
+                var flip = rng.Next(2) == 1;
+                for (var y = 0; y < t.Height; y++)
+                    for (var x = 0; x < t.Width; x++) canvas.Blend(sx + (flip ? t.Width - 1 - x : x), sy + y, TexturePixel(t, x, y));
+            }
             return;
         }
         if (ContentFile.Child(l, "pixels") is { } px)
@@ -138,7 +162,7 @@ public sealed class ArtLoader : AssetLoader
             }
             return;
         }
-        throw file.Error(l, "a layer needs sprite, pixels, line or arc");
+        throw file.Error(l, "a layer needs sprite, pixels, fill, scatter, line or arc");
     }
 
     // A square pen; each pixel of one stroke is blended once, so a translucent stroke stays even.
