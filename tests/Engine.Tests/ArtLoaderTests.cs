@@ -12,7 +12,7 @@ public class ArtLoaderTests
     [Fact]
     public void MirrorsAndLayersBuildOnEarlierSprites()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         w.Content.AddAssetYaml(new ArtLoader(), "a.yaml", """
             palette: {r: "#ff0000", b: "#0000ff"}
             sprites:
@@ -52,7 +52,7 @@ public class ArtLoaderTests
     [Fact]
     public void ScatterStrewsTheSameGroundForTheSameSeed()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         w.Content.AddAssetYaml(new ArtLoader(), "g.yaml", """
             palette: {t: "#ff0000"}
             sprites:
@@ -79,12 +79,12 @@ public class ArtLoaderTests
     [Fact]
     public void ALayerNamingALaterSpriteIsAContentError()
     {
-        var w = new TestWorld();
-        var e = Assert.Throws<Nekoken.Engine.Content.ContentException>(() => w.Content.AddAssetYaml(new ArtLoader(), "b.yaml", """
+        var w = new TestGame();
+        var e = Assert.Throws<Nekoken.Engine.Content.ContentException>(() => { w.Content.AddAssetYaml(new ArtLoader(), "b.yaml", """
             sprites:
               - {name: early, size: [2, 2], layers: [{sprite: late}]}
               - {name: late, rect: {size: [1, 1]}}
-            """));
+            """); });
         Assert.Contains("b.yaml:2", e.Message);
         Assert.Contains("late", e.Message);
     }

@@ -12,7 +12,7 @@ public class TextLayoutTests
 
     static string[] Lines(string text, int charsPerLine, bool wrap = true, bool rich = true)
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         var label = new GameObject("L").AddComponent<Label>();
         label.text = text;
         label.fontSize = 10;
@@ -65,7 +65,7 @@ public class TextLayoutTests
     [Fact]
     public void StylesReachTheirGlyphsAndTheLayoutIsKeptUntilTheTextChanges()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         var label = new GameObject("L").AddComponent<Label>();
         label.fontSize = 10;
         label.text = "<color=#ff0000>赤</color><b>太</b><size=20>大</size>";

@@ -52,15 +52,15 @@ public class UiPointerTests
     static readonly Vector2 Left = new(240, 360);
     static readonly Vector2 Right = new(1040, 360);
 
-    static (TestWorld w, List<string> log) Make()
+    static (TestGame w, List<string> log) Make()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         w.Load("ui", Scene);
         w.Step();
         return (w, GameObject.Find("Log")!.GetComponent<Counter>()!.calls);
     }
 
-    static void Tap(TestWorld w, Vector2 at, Vector2? releaseAt = null)
+    static void Tap(TestGame w, Vector2 at, Vector2? releaseAt = null)
     {
         w.World.Input.SetPointer(0, at, true);
         w.Step();
@@ -89,7 +89,7 @@ public class UiPointerTests
     [Fact]
     public void TheCanvasWithTheHigherSortingOrderIsOnTop()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         w.Load("ui", """
             objects:
               - name: Log
@@ -220,7 +220,7 @@ public class UiPointerTests
     [Fact]
     public void GroupAlphaMultipliesDownTheHierarchy()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         w.Load("ui", """
             objects:
               - name: Canvas
@@ -254,7 +254,7 @@ public class UiPointerTests
     [Fact]
     public void ToggleFlipsOnClickAndShowsItsMark()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         w.Load("ui", """
             objects:
               - name: Canvas

@@ -19,3 +19,4 @@ public sealed class ScriptRunUpdate { }
 public sealed class ScriptRunLateUpdate { }
 public sealed class CameraRender { }
 public sealed class EndOfFrameRemovals { }
+public sealed class BackendCallbacks { }

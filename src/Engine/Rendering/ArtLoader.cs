@@ -34,6 +34,7 @@ public sealed class ArtLoader : AssetLoader
             var name = file.RequiredString(s, "name", "a sprite");
             var pivot = ContentFile.Child(s, "pivot") is { } p ? Vec2(file, p, "pivot") : new Vector2(0.5f, 0.5f);
             var ppu = ContentFile.Child(s, "ppu") is { } u ? file.Float(u, "ppu") : 16f;
+            if (!(ppu > 0f) || float.IsInfinity(ppu)) throw file.Error(ContentFile.Child(s, "ppu")!, "ppu must be a number above 0");
             PixelCanvas canvas;
             if (ContentFile.Child(s, "pixels") is { } px) canvas = DrawPixels(file, px, palette);
             else if (ContentFile.Child(s, "rect") is { } r) canvas = DrawRect(file, file.Mapping(r, "rect"));
@@ -188,8 +189,8 @@ public sealed class ArtLoader : AssetLoader
     static PixelCanvas DrawPixels(ContentFile file, YamlNode node, Dictionary<char, Color> palette)
     {
         var rows = file.Scalar(node, "pixels").Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        var width = rows.Max(r => r.TrimEnd('\r').Length);
-        var canvas = new PixelCanvas(width, rows.Length);
+        var width = rows.Length == 0 ? 0 : rows.Max(r => r.TrimEnd('\r').Length);
+        var canvas = Canvas(file, node, width, rows.Length, "pixels");
         for (var y = 0; y < rows.Length; y++)
         {
             var row = rows[y].TrimEnd('\r');
@@ -206,8 +207,9 @@ public sealed class ArtLoader : AssetLoader
     static PixelCanvas DrawRect(ContentFile file, YamlMappingNode r)
     {
         file.OnlyKeys(r, "rect", "size", "fill", "border", "borderWidth", "radius");
-        var size = Vec2(file, ContentFile.Child(r, "size") ?? throw file.Error(r, "rect needs size"), "size");
-        var canvas = new PixelCanvas((int)size.X, (int)size.Y);
+        var sizeNode = ContentFile.Child(r, "size") ?? throw file.Error(r, "rect needs size");
+        var size = Vec2(file, sizeNode, "size");
+        var canvas = Canvas(file, sizeNode, Side(size.X), Side(size.Y), "size");
         var fill = ContentFile.Child(r, "fill") is { } f ? ReadColor(file, f) : Color.white;
         var border = ContentFile.Child(r, "border") is { } b ? ReadColor(file, b) : fill;
         var bw = ContentFile.Child(r, "borderWidth") is { } w ? file.Int(w, "borderWidth") : 0;
@@ -237,13 +239,15 @@ public sealed class ArtLoader : AssetLoader
     static PixelCanvas DrawCircle(ContentFile file, YamlMappingNode c)
     {
         file.OnlyKeys(c, "circle", "radius", "fill", "border", "borderWidth", "soft");
-        var radius = file.Int(ContentFile.Child(c, "radius") ?? throw file.Error(c, "circle needs radius"), "radius");
+        var radiusNode = ContentFile.Child(c, "radius") ?? throw file.Error(c, "circle needs radius");
+        var radius = file.Int(radiusNode, "radius");
+        if (radius is < 1 or > PixelCanvas.MaxSide / 2) throw file.Error(radiusNode, $"radius must be 1 to {PixelCanvas.MaxSide / 2} pixels");
         var fill = ContentFile.Child(c, "fill") is { } f ? ReadColor(file, f) : Color.white;
         var border = ContentFile.Child(c, "border") is { } b ? ReadColor(file, b) : fill;
         var bw = ContentFile.Child(c, "borderWidth") is { } w ? file.Int(w, "borderWidth") : 0;
         var soft = ContentFile.Child(c, "soft") is { } s && file.Bool(s, "soft");
         var size = radius * 2;
-        var canvas = new PixelCanvas(size, size);
+        var canvas = Canvas(file, radiusNode, size, size, "radius");
         for (var y = 0; y < size; y++)
             for (var x = 0; x < size; x++)
             {
@@ -255,6 +259,16 @@ public sealed class ArtLoader : AssetLoader
                 canvas.Set(x, y, col);
             }
         return canvas;
+    }
+
+    /// <summary>A side in whole pixels; NaN and out-of-range values become 0, which is refused.</summary>
+    static int Side(float v) => v >= 1f && v <= PixelCanvas.MaxSide ? (int)v : 0;
+
+    static PixelCanvas Canvas(ContentFile file, YamlNode at, int width, int height, string what)
+    {
+        if (width is < 1 or > PixelCanvas.MaxSide || height is < 1 or > PixelCanvas.MaxSide)
+            throw file.Error(at, $"{what}: a sprite is 1 to {PixelCanvas.MaxSide} pixels a side, not {width}x{height}");
+        return new PixelCanvas(width, height);
     }
 
     static Color ReadColor(ContentFile file, YamlNode node)

@@ -29,9 +29,11 @@ public sealed partial class World
     int deadInLists;
     int removedSinceCompact;
 
-    public World(IClock clock, ContentDatabase? content = null)
+    /// <param name="storage">The save and preference folders; the user's own when null.</param>
+    public World(IClock clock, ContentDatabase? content = null, StorageState? storage = null)
     {
         current = this;
+        Storage = storage ?? StorageState.ForUser();
         Time = new TimeState(clock);
         Screen = new ScreenState();
         Input = new InputState(Screen);
@@ -50,6 +52,7 @@ public sealed partial class World
     public ScreenState Screen { get; }
     public ContentDatabase Content { get; }
     public SceneManagerState Scenes { get; }
+    public StorageState Storage { get; }
     public LoopSystem Loop { get; set; }
 
     /// <summary>Set by the desktop host; null in headless runs.</summary>
@@ -226,16 +229,28 @@ public sealed partial class World
         else Deactivate(b);
     }
 
+    // Story scenes switch objects on every line. OnEnable and OnDisable may switch others in turn,
+    // so each call takes its own pair of lists from this pool and gives it back cleared.
+    readonly Stack<(List<Component> on, List<Component> off)> activeBuffers = new();
+
     internal void RefreshActive(GameObject obj)
     {
         if (obj.building) return;
         var parentActive = obj.transform.parent?.gameObject.activeInHierarchyField ?? true;
-        var changed = new List<Component>();
-        var deactivated = new List<Component>();
-        Recompute(obj, parentActive, changed, deactivated);
-        foreach (var c in deactivated) Deactivate(c);
-        changed.Sort(static (a, b) => a.creationIndex.CompareTo(b.creationIndex));
-        foreach (var c in changed) Activate(c);
+        var (changed, deactivated) = activeBuffers.Count > 0 ? activeBuffers.Pop() : (new List<Component>(), new List<Component>());
+        try
+        {
+            Recompute(obj, parentActive, changed, deactivated);
+            foreach (var c in deactivated) Deactivate(c);
+            changed.Sort(static (a, b) => a.creationIndex.CompareTo(b.creationIndex));
+            foreach (var c in changed) Activate(c);
+        }
+        finally
+        {
+            changed.Clear();
+            deactivated.Clear();
+            activeBuffers.Push((changed, deactivated));
+        }
 
         static void Recompute(GameObject o, bool parentActive, List<Component> on, List<Component> off)
         {

@@ -163,8 +163,10 @@ public sealed class UiModule : EngineModule
         return null;
     }
 
-    // Only this world's event system counts: one left over from another world must not block presses.
-    bool PointerBlocked => EventSystem.current is { } es && es.IsAlive && es.gameObject.World == World && !es.isActiveAndEnabled;
+    /// <summary>The last event system woken in this world.</summary>
+    internal EventSystem? eventSystem;
+
+    bool PointerBlocked => eventSystem is { } es && es.IsAlive && !es.isActiveAndEnabled;
 
     void ProcessPointers()
     {

@@ -1,0 +1,4 @@
+using Nekoken.Backend;
+
+var app = await BackendApp.CreateAsync(args);
+await app.RunAsync();
