@@ -1,8 +1,7 @@
 using System.Numerics;
-using Nekoken.Engine.Content;
 using YamlDotNet.RepresentationModel;
 
-namespace Nekoken.Engine;
+namespace Nekoken.Engine.Content;
 
 /// <summary>
 /// Our own art generator: content/art/*.yaml describe sprites compactly, as pixel rows over a

@@ -25,15 +25,12 @@ public sealed class UiModule : EngineModule
         for (var i = 0; i < events.Length; i++) events[i] = new PointerEventData { pointerId = i };
     }
 
-    public sealed class LayoutSystem { }
-    public sealed class PointerSystem { }
-
     public override void Install(FrameLoopBuilder loop)
     {
-        loop.Add(typeof(EarlyUpdate), typeof(LayoutSystem), 10, Layout);
-        loop.Add(typeof(EarlyUpdate), typeof(PointerSystem), 20, ProcessPointers);
+        loop.Add(typeof(EarlyUpdate), typeof(UiLayout), 10, Layout);
+        loop.Add(typeof(EarlyUpdate), typeof(UiPointerEvents), 20, ProcessPointers);
         // Lay out again after the frame's scripts moved things, right before drawing.
-        loop.Add(typeof(PostLateUpdate), typeof(LayoutSystem), -10, Layout);
+        loop.Add(typeof(PostLateUpdate), typeof(UiLayout), -10, Layout);
     }
 
     /// <summary>The laid-out graphics, back to front.</summary>
