@@ -1,3 +1,5 @@
+using Nekoken.Engine.Content;
+
 namespace Nekoken.Engine.Tests;
 
 public class ArtLoaderTests
@@ -80,7 +82,7 @@ public class ArtLoaderTests
     public void ALayerNamingALaterSpriteIsAContentError()
     {
         var w = new TestGame();
-        var e = Assert.Throws<Nekoken.Engine.Content.ContentException>(() => { w.Content.AddAssetYaml(new ArtLoader(), "b.yaml", """
+        var e = Assert.Throws<ContentException>(() => { w.Content.AddAssetYaml(new ArtLoader(), "b.yaml", """
             sprites:
               - {name: early, size: [2, 2], layers: [{sprite: late}]}
               - {name: late, rect: {size: [1, 1]}}
