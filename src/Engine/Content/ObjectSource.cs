@@ -3,8 +3,17 @@ using YamlDotNet.RepresentationModel;
 
 namespace Nekoken.Engine.Content;
 
-/// <summary>A value for one member, kept as YAML until the objects it may refer to exist.</summary>
-public sealed record FieldAssignment(MemberAccess Member, YamlNode Value);
+/// <summary>
+/// A value for one member: the YAML it was read from, and the same value read once at load, whose
+/// object paths are resolved when the objects they refer to exist.
+/// </summary>
+public sealed record FieldAssignment(MemberAccess Member, YamlNode Value)
+{
+    internal ValuePlan? Plan { get; init; }
+
+    /// <summary>"field 'x' of Type", for errors at build.</summary>
+    internal string What { get; init; } = "";
+}
 
 /// <summary>A component as scene data lists it.</summary>
 public sealed class ComponentSource

@@ -25,6 +25,7 @@ public sealed partial class World
     readonly List<Component> componentRemovals = new(8);
     readonly List<EngineModule> modules = new();
     readonly Dictionary<Type, EngineModule> moduleByType = new();
+    internal readonly InstanceBuilder builder;
     int nextCreationIndex;
     int deadInLists;
     int removedSinceCompact;
@@ -37,6 +38,7 @@ public sealed partial class World
         Input = new InputState(Screen);
         Content = content ?? ContentDatabase.Empty;
         Scenes = new SceneManagerState(this);
+        builder = new InstanceBuilder(this);
         foreach (var m in EngineModule.CreateAll(this))
         {
             modules.Add(m);
