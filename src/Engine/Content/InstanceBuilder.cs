@@ -185,12 +185,22 @@ internal sealed class InstanceBuilder
     void BindFrom(int start)
     {
         var end = bindCount;
-        for (var i = start; i < end; i++)
+        if (start == end) return;
+        // A bind that builds binds its own copies at the next depth, so each depth has its own context.
+        if (bindDepth == bindContexts.Count) bindContexts.Add(new BuildContext(world));
+        var ctx = bindContexts[bindDepth++];
+        try
         {
-            var b = binds[i];
-            // The bound component gets a context of its own (it may keep it), with its own copy of the scope.
-            var ctx = BuildContext.Described(world, b.File, b.Owner, b.Scope.ToArray(), b.Component.GetType().Name);
-            b.Component.Bind(ctx);
+            for (var i = start; i < end; i++)
+            {
+                var b = binds[i];
+                ctx.Reset(b.File, b.Owner, b.Scope, b.Component.GetType().Name);
+                b.Component.Bind(ctx);
+            }
         }
+        finally { bindDepth--; }
     }
+
+    readonly List<BuildContext> bindContexts = new();
+    int bindDepth;
 }
