@@ -8,10 +8,11 @@ namespace Nekoken.Engine.Content;
 /// </summary>
 internal sealed class InstanceBuilder
 {
+    /// <summary>The fields of one component (or rect) waiting for the whole tree to exist.</summary>
     struct Pending
     {
         public object Target;
-        public FieldAssignment Field;
+        public List<FieldAssignment> Fields;
         public GameObject Owner;
         public ContentFile File;
         public List<GameObject> Scope;
@@ -128,12 +129,12 @@ internal sealed class InstanceBuilder
     Component AddComponent(GameObject obj, ComponentSource c, List<GameObject> scope)
     {
         Component comp;
-        try { comp = (Component)Activator.CreateInstance(c.Type)!; }
-        catch (System.Reflection.TargetInvocationException e)
+        try { comp = c.Factory(); }
+        catch (Exception e) when (e is not ContentException)
         {
-            throw new ContentException(obj.source?.File.Label ?? "?", c.Line, $"{c.Type.Name} could not be created: {e.InnerException?.Message}");
+            throw new ContentException(obj.source?.File.Label ?? "?", c.Line, $"{c.Type.Name} could not be created: {e.InnerException?.Message ?? e.Message}");
         }
-        obj.Attach(comp);
+        obj.Attach(comp, c.Lifecycle);
         if (c.Enabled is { } en && comp is Behaviour b) b.SetEnabledSilently(en);
         if (comp is IContentBound bound && obj.source != null)
         {
@@ -157,10 +158,9 @@ internal sealed class InstanceBuilder
 
     void Queue(object target, List<FieldAssignment> fields, GameObject owner, ContentFile file, List<GameObject> scope)
     {
-        if (pendingCount + fields.Count > pending.Length)
-            Array.Resize(ref pending, Math.Max(pending.Length * 2, pendingCount + fields.Count));
-        for (var i = 0; i < fields.Count; i++)
-            pending[pendingCount++] = new Pending { Target = target, Field = fields[i], Owner = owner, File = file, Scope = scope };
+        if (fields.Count == 0) return;
+        if (pendingCount == pending.Length) Array.Resize(ref pending, pending.Length * 2);
+        pending[pendingCount++] = new Pending { Target = target, Fields = fields, Owner = owner, File = file, Scope = scope };
     }
 
     void AssignFrom(int start)
@@ -170,14 +170,24 @@ internal sealed class InstanceBuilder
         for (var i = start; i < end; i++)
         {
             var p = pending[i];
-            var f = p.Field;
-            context.Reset(p.File, p.Owner, p.Scope, f.What);
-            var value = f.Plan!.Make(context);
-            try { f.Member.CompiledSet(p.Target, value); }
-            catch (Exception e) when (e is not ContentException)
+            var fields = p.Fields;
+            for (var k = 0; k < fields.Count; k++)
             {
-                var ctx = BuildContext.Described(world, p.File, p.Owner, p.Scope, f.What);
-                throw ctx.Error(f.Value, $"cannot set the value: {e.InnerException?.Message ?? e.Message}");
+                var f = fields[k];
+                var plan = f.Plan!;
+                object? value;
+                if (plan is ReadyValue ready) value = ready.Value;
+                else
+                {
+                    context.Reset(p.File, p.Owner, p.Scope, f.What);
+                    value = plan.Make(context);
+                }
+                try { f.Member.CompiledSet(p.Target, value); }
+                catch (Exception e) when (e is not ContentException)
+                {
+                    var ctx = BuildContext.Described(world, p.File, p.Owner, p.Scope, f.What);
+                    throw ctx.Error(f.Value, $"cannot set the value: {e.InnerException?.Message ?? e.Message}");
+                }
             }
         }
     }

@@ -181,7 +181,7 @@ public sealed partial class World
         var start = waking.Count;
         SetHierarchyActive(root, parentActive, waking);
         var end = waking.Count;
-        waking.Sort(start, end - start, ByCreation.Instance);
+        SortByCreation(waking, start, end);
         try
         {
             for (var i = start; i < end; i++) Activate(waking[i]);
@@ -196,12 +196,13 @@ public sealed partial class World
     }
 
     readonly List<Component> waking = new(32);
+    readonly List<Component> dimming = new(32);
 
-    sealed class ByCreation : IComparer<Component>
-    {
-        public static readonly ByCreation Instance = new();
-        public int Compare(Component? a, Component? b) => a!.creationIndex.CompareTo(b!.creationIndex);
-    }
+    static readonly Comparison<Component> byCreation = static (a, b) => a.creationIndex.CompareTo(b.creationIndex);
+
+    // A span sort with a cached comparison: List.Sort with a comparer makes a delegate every call.
+    static void SortByCreation(List<Component> list, int start, int end) =>
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list)[start..end].Sort(byCreation);
 
     static void SetHierarchyActive(GameObject o, bool parentActive, List<Component> becameActive)
     {
@@ -246,12 +247,23 @@ public sealed partial class World
     {
         if (obj.building) return;
         var parentActive = obj.transform.parent?.gameObject.activeInHierarchyField ?? true;
-        var changed = new List<Component>();
-        var deactivated = new List<Component>();
-        Recompute(obj, parentActive, changed, deactivated);
-        foreach (var c in deactivated) Deactivate(c);
-        changed.Sort(static (a, b) => a.creationIndex.CompareTo(b.creationIndex));
-        foreach (var c in changed) Activate(c);
+        // The shared lists, each call on its own end of them, as in WakeTree.
+        var on = waking.Count;
+        var off = dimming.Count;
+        Recompute(obj, parentActive, waking, dimming);
+        var onEnd = waking.Count;
+        var offEnd = dimming.Count;
+        try
+        {
+            for (var i = off; i < offEnd; i++) Deactivate(dimming[i]);
+            SortByCreation(waking, on, onEnd);
+            for (var i = on; i < onEnd; i++) Activate(waking[i]);
+        }
+        finally
+        {
+            waking.RemoveRange(on, waking.Count - on);
+            dimming.RemoveRange(off, dimming.Count - off);
+        }
 
         static void Recompute(GameObject o, bool parentActive, List<Component> on, List<Component> off)
         {
