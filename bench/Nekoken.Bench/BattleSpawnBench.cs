@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Nekoken.Engine;
+using Nekoken.Engine.Content;
 
 namespace Nekoken.Bench;
 

@@ -60,7 +60,6 @@ internal static class BenchScenes
     /// <summary>The game's content (for its dialogue box) with the bench's hit spark added.</summary>
     public static ContentDatabase ContentWithEffects()
     {
-        TypeCatalog.AddAssembly(typeof(BenchLifetime).Assembly);
         var root = ContentDatabase.FindRoot(AppContext.BaseDirectory)
             ?? ContentDatabase.FindRoot(Directory.GetCurrentDirectory())
             ?? throw new InvalidOperationException("content/ not found above the bench");

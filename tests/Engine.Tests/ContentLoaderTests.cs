@@ -16,7 +16,7 @@ public class ContentLoaderTests
     [InlineData("objects:\n  - name: A\n     bad: indent\n", 3, "not valid YAML")]
     public void ProblemsNameFileAndLine(string yaml, int line, string fragment)
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         var e = Assert.Throws<ContentException>(() =>
         {
             var scene = w.Content.AddSceneYaml("broken", yaml);
@@ -31,7 +31,7 @@ public class ContentLoaderTests
     [Fact]
     public void ValuesOfEveryKindAreRead()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         w.Content.AddAssetYaml(new ArtLoader(), "t.yaml", "sprites:\n  - {name: dot, rect: {size: [2, 2]}}\n");
         w.Load("s", """
             objects:
@@ -83,7 +83,7 @@ public class ContentLoaderTests
     [Fact]
     public void CopiesOfATemplateShareNoListRecordOrBindings()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         w.Content.AddTemplateYaml("kinds", """
             name: K
             components:

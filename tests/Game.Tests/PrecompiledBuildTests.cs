@@ -2,6 +2,7 @@ using System.Collections;
 using System.Reflection;
 using Nekoken.Engine;
 using Nekoken.Engine.Content;
+using Nekoken.TestSupport;
 
 namespace Nekoken.Game.Tests;
 
@@ -32,8 +33,7 @@ public class PrecompiledBuildTests
 
     static readonly Lazy<ContentDatabase> Db = new(() =>
     {
-        var root = ContentDatabase.FindRoot(AppContext.BaseDirectory) ?? throw new InvalidOperationException("content/ not found");
-        var db = ContentDatabase.Load(root);
+        var db = ContentDatabase.Load(TestGame.ContentRoot);
         db.AddSceneYaml("patched_fixture", Patched);
         return db;
     });
@@ -50,12 +50,12 @@ public class PrecompiledBuildTests
     [MemberData(nameof(Sources))]
     public void BuildsEqualThoseOfTheYamlPath(string kind, string name)
     {
-        Debug.writeToConsole = false;
         var db = Db.Value;
-        var oldWorld = new World(new ManualClock(), db);
+        using var oldGame = new TestGame(db);
+        using var newGame = new TestGame(db);
+        var (oldWorld, newWorld) = (oldGame.World, newGame.World);
         if (kind == "template") YamlSceneBuilder.BuildInstance(oldWorld, db.FindTemplate(name)!, null);
         else YamlSceneBuilder.BuildScene(oldWorld, db.GetScene(name));
-        var newWorld = new World(new ManualClock(), db);
         if (kind == "template") SceneBuilder.BuildInstance(newWorld, db.FindTemplate(name)!, null);
         else SceneBuilder.BuildScene(newWorld, db.GetScene(name));
 

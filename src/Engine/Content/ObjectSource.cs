@@ -24,13 +24,13 @@ public sealed class ComponentSource
     public List<FieldAssignment> Fields { get; } = new();
 
     Func<Component>? factory;
-    LifecycleTable.Entry? lifecycle;
+    Scenes.LifecycleTable.Entry? lifecycle;
 
     /// <summary>A compiled constructor call: a build creates many components, and reflection costs more than the object.</summary>
     internal Func<Component> Factory => factory ??=
         System.Linq.Expressions.Expression.Lambda<Func<Component>>(System.Linq.Expressions.Expression.New(Type)).Compile();
 
-    internal LifecycleTable.Entry Lifecycle => lifecycle ??= LifecycleTable.For(Type);
+    internal Scenes.LifecycleTable.Entry Lifecycle => lifecycle ??= Scenes.LifecycleTable.For(Type);
 }
 
 /// <summary>An object of a scene or a template, parsed and checked, ready to be built any number of times.</summary>

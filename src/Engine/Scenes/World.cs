@@ -30,9 +30,11 @@ public sealed partial class World
     int deadInLists;
     int removedSinceCompact;
 
-    public World(IClock clock, ContentDatabase? content = null)
+    /// <param name="storage">The save and preference folders; the user's own when null.</param>
+    public World(IClock clock, ContentDatabase? content = null, StorageState? storage = null)
     {
         current = this;
+        Storage = storage ?? StorageState.ForUser();
         Time = new TimeState(clock);
         Screen = new ScreenState();
         Input = new InputState(Screen);
@@ -52,6 +54,7 @@ public sealed partial class World
     public ScreenState Screen { get; }
     public ContentDatabase Content { get; }
     public SceneManagerState Scenes { get; }
+    public StorageState Storage { get; }
     public LoopSystem Loop { get; set; }
 
     /// <summary>Set by the desktop host; null in headless runs.</summary>
@@ -196,7 +199,6 @@ public sealed partial class World
     }
 
     readonly List<Component> waking = new(32);
-    readonly List<Component> dimming = new(32);
 
     static readonly Comparison<Component> byCreation = static (a, b) => a.creationIndex.CompareTo(b.creationIndex);
 
@@ -243,26 +245,27 @@ public sealed partial class World
         else Deactivate(b);
     }
 
+    // Story scenes switch objects on every line. OnEnable and OnDisable may switch others in turn,
+    // so each call takes its own pair of lists from this pool and gives it back cleared.
+    readonly Stack<(List<Component> on, List<Component> off)> activeBuffers = new();
+
     internal void RefreshActive(GameObject obj)
     {
         if (obj.building) return;
         var parentActive = obj.transform.parent?.gameObject.activeInHierarchyField ?? true;
-        // The shared lists, each call on its own end of them, as in WakeTree.
-        var on = waking.Count;
-        var off = dimming.Count;
-        Recompute(obj, parentActive, waking, dimming);
-        var onEnd = waking.Count;
-        var offEnd = dimming.Count;
+        var (changed, deactivated) = activeBuffers.Count > 0 ? activeBuffers.Pop() : (new List<Component>(), new List<Component>());
         try
         {
-            for (var i = off; i < offEnd; i++) Deactivate(dimming[i]);
-            SortByCreation(waking, on, onEnd);
-            for (var i = on; i < onEnd; i++) Activate(waking[i]);
+            Recompute(obj, parentActive, changed, deactivated);
+            foreach (var c in deactivated) Deactivate(c);
+            changed.Sort(static (a, b) => a.creationIndex.CompareTo(b.creationIndex));
+            foreach (var c in changed) Activate(c);
         }
         finally
         {
-            waking.RemoveRange(on, waking.Count - on);
-            dimming.RemoveRange(off, dimming.Count - off);
+            changed.Clear();
+            deactivated.Clear();
+            activeBuffers.Push((changed, deactivated));
         }
 
         static void Recompute(GameObject o, bool parentActive, List<Component> on, List<Component> off)
