@@ -144,7 +144,7 @@ internal sealed class InstanceBuilder
         return comp;
     }
 
-    static void ApplyPlacement(GameObject obj, ObjectSource src)
+    internal static void ApplyPlacement(GameObject obj, ObjectSource src)
     {
         if (src.TemplateName == null || src.Name != src.TemplateName) obj.name = src.Name;
         if (src.Tag != null) obj.tag = src.Tag;

@@ -15,18 +15,7 @@ public static class ValueConverter
         var nullable = Nullable.GetUnderlyingType(type);
         if (nullable != null) type = nullable;
 
-        if (type == typeof(string)) return Scalar(node, ctx, "text");
-        if (type == typeof(int)) return ParseInt(node, ctx);
-        if (type == typeof(long)) return (long)ParseDouble(node, ctx, "a whole number");
-        if (type == typeof(float)) return (float)ParseDouble(node, ctx, "a number");
-        if (type == typeof(double)) return ParseDouble(node, ctx, "a number");
-        if (type == typeof(bool)) return ParseBool(node, ctx);
-        if (type.IsEnum) return ParseEnum(node, type, ctx);
-        if (type == typeof(Vector2)) { var v = Numbers(node, ctx, 2, 2); return new Vector2(v[0], v[1]); }
-        if (type == typeof(Vector3)) { var v = Numbers(node, ctx, 2, 3); return new Vector3(v[0], v[1], v.Length > 2 ? v[2] : 0f); }
-        if (type == typeof(Vector4)) { var v = Numbers(node, ctx, 4, 4); return new Vector4(v[0], v[1], v[2], v[3]); }
-        if (type == typeof(Quaternion)) { var v = Numbers(node, ctx, 3, 3); return Rotation.Euler(v[0], v[1], v[2]); }
-        if (type == typeof(Color)) return ParseColor(node, ctx);
+        if (IsPlain(type)) return ReadPlain(node, type, ctx);
         if (type == typeof(GameObject)) return ResolveObject(node, ctx);
         if (typeof(Component).IsAssignableFrom(type)) return ResolveComponent(node, type, ctx);
         if (typeof(Asset).IsAssignableFrom(type)) return ResolveAsset(node, type, ctx);

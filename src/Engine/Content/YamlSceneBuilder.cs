@@ -70,7 +70,7 @@ internal static class YamlSceneBuilder
             obj = Create(world, template, parent, build, templateScope);
             templateScope.Add(obj);
             obj.source = src;
-            ApplyPlacement(obj, src);
+            InstanceBuilder.ApplyPlacement(obj, src);
             foreach (var c in src.Components)
             {
                 var existing = obj.GetComponent(c.Type);
@@ -85,7 +85,7 @@ internal static class YamlSceneBuilder
 
         obj = new GameObject(src.Name, world, src.IsRect, building: true, register: true) { source = src };
         if (parent != null) obj.transform.SetParent(parent, false);
-        ApplyPlacement(obj, src);
+        InstanceBuilder.ApplyPlacement(obj, src);
         Queue(obj.transform, src.RectFields, obj, src.File, scope, "rect", pending);
         foreach (var c in src.Components)
         {
@@ -109,18 +109,6 @@ internal static class YamlSceneBuilder
         if (comp is IContentBound bound && obj.source != null)
             build.Binds.Add(new BindLater { Component = bound, Owner = obj, File = obj.source.File, Scope = scope });
         return comp;
-    }
-
-    static void ApplyPlacement(GameObject obj, ObjectSource src)
-    {
-        if (src.TemplateName == null || src.Name != src.TemplateName) obj.name = src.Name;
-        if (src.Tag != null) obj.tag = src.Tag;
-        if (src.Active is { } a) obj.activeSelfField = a;
-        if (src.KeepAcrossLoads) obj.keptAcrossLoads = obj.transform.parent == null;
-        var t = obj.transform;
-        if (src.Position is { } p) t.localPosition = p;
-        if (src.Rotation is { } r) t.localRotation = Rotation.Euler(r);
-        if (src.Scale is { } s) t.localScale = s;
     }
 
     static void Queue(object target, List<FieldAssignment> fields, GameObject owner, ContentFile file,
