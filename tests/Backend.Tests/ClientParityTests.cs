@@ -142,12 +142,32 @@ public sealed class ClientParityTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task AnAddressWhereNoServiceListensFailsWithAReport()
+    public async Task AnAddressWhereNoServiceAnswersFailsWithAReport()
     {
         // Port 9 (discard) on loopback: nothing of ours listens there.
-        using var client = new HttpBackendClient(new Uri("http://127.0.0.1:9"), TimeSpan.FromSeconds(5));
+        using var refused = new HttpBackendClient(new Uri("http://127.0.0.1:9"), TimeSpan.FromSeconds(5));
+        // A listener that takes the connection and never answers.
+        using var silent = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        silent.Start();
+        var port = ((System.Net.IPEndPoint)silent.LocalEndpoint).Port;
+        using var waiting = new HttpBackendClient(new Uri($"http://127.0.0.1:{port}"), TimeSpan.FromMilliseconds(300));
+
         var t = new Transcript();
-        await t.Login((ok, fail) => client.LoginWithCustomID(new LoginWithCustomIDRequest { CustomId = "x", CreateAccount = true }, ok, fail));
+        await t.Login((ok, fail) => refused.LoginWithCustomID(new LoginWithCustomIDRequest { CustomId = "x", CreateAccount = true }, ok, fail));
+        await t.Login((ok, fail) => waiting.LoginWithCustomID(new LoginWithCustomIDRequest { CustomId = "x", CreateAccount = true }, ok, fail));
         Assert.StartsWith("fail ConnectionFailed: cannot reach the account service at http://127.0.0.1:9/", t.Lines[0]);
+        Assert.Equal($"fail Timeout: the account service at http://127.0.0.1:{port}/ did not answer within 0.3 s (0)", t.Lines[1]);
+    }
+
+    [Fact]
+    public async Task AnInProcessServiceThatCannotOpenItsDatabaseFailsEveryRequest()
+    {
+        // A folder where the database file should be.
+        var blocked = Directory.CreateDirectory(Path.Combine(keys.Folder, "blocked.db")).FullName;
+        using var client = new InProcessBackendClient(keys.Options(blocked));
+        var t = new Transcript();
+        for (var i = 0; i < 2; i++)
+            await t.Login((ok, fail) => client.LoginWithCustomID(new LoginWithCustomIDRequest { CustomId = "x", CreateAccount = true }, ok, fail));
+        Assert.All(t.Lines, l => Assert.StartsWith("fail ServiceUnavailable: the account service inside the game cannot open its database", l));
     }
 }

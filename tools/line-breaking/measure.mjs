@@ -73,7 +73,7 @@ function allowedBreaks(text) {
   return set;
 }
 
-let breaks = 0, onPhrase = 0, forbidden = 0, forced = 0, oneChar = 0, tooWide = 0, fillSum = 0, fillLines = 0, layouts = 0;
+let underHalf = 0, breaks = 0, onPhrase = 0, forbidden = 0, forced = 0, oneChar = 0, tooWide = 0, fillSum = 0, fillLines = 0, layouts = 0;
 const texts = new Set(), misses = [];
 for (const item of dump) {
   texts.add(item.source + '\u0000' + item.text);
@@ -94,6 +94,7 @@ for (const item of dump) {
     if (!endsParagraph) {
       fillSum += Math.min(1, line.fill);
       fillLines++;
+      if (line.fill < 0.5) underHalf++;
     }
     if (li === 0 || item.text[line.start - 1] === '\n') { paraStart = line.start; continue; }
     // A wrap: the break is at line.start, inside the paragraph that began at paraStart.
@@ -118,7 +119,7 @@ for (const item of dump) {
 const pct = (a, b) => (100 * a / Math.max(1, b)).toFixed(1) + '%';
 console.log(`texts: ${texts.size} (${dump.filter((d) => d.source !== 'corpus').length / 19} from content), layouts: ${layouts} at widths 6-24`);
 console.log(`breaks: ${breaks}, on phrase boundaries: ${onPhrase} (${pct(onPhrase, breaks)})`);
-console.log(`average fill of wrapped lines: ${pct(fillSum, fillLines)} over ${fillLines} lines`);
+console.log(`average fill of wrapped lines: ${pct(fillSum, fillLines)} over ${fillLines} lines, ${underHalf} of them under half full`);
 console.log(`one-character lines: ${oneChar}; lines wider than the label: ${tooWide}`);
 console.log(`breaks UAX #14 forbids: ${forbidden} (plus ${forced} inside runs wider than the line)`);
 if (show) for (const m of misses.slice(0, show)) console.log('  ' + m);

@@ -8,7 +8,7 @@ namespace Nekoken.Engine.Storage;
 /// Typed entries by key in one JSON file, read once and written whole on every change. Writes go to
 /// a temporary file in the same folder, flushed to disk, then renamed over the old file, so a crash
 /// leaves either the old file or the new one. A file that cannot be read or parsed is moved aside,
-/// never overwritten. The format is described in docs/architecture.md.
+/// never overwritten. The format is described in docs/engine/storage.md.
 /// </summary>
 internal sealed class KeyValueFile
 {
@@ -103,10 +103,29 @@ internal sealed class KeyValueFile
             problem = e.Message;
         }
         if (problem == null)
+        {
             foreach (var (key, value) in parsed) entries[key] = value;
+            KeepPrivate();
+        }
         else
+        {
             MoveAside(problem);
+        }
         loaded = true;
+    }
+
+    /// <summary>A file written before it was kept private is made so when read, since it may never be written again.</summary>
+    void KeepPrivate()
+    {
+        if (!userOnly || OperatingSystem.IsWindows()) return;
+        try
+        {
+            if ((File.GetUnixFileMode(Path) & ~UserOnlyMode) != 0) File.SetUnixFileMode(Path, UserOnlyMode);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"{owner}: cannot make {Path} readable by its user alone: {e.Message}");
+        }
     }
 
     void Parse(byte[] bytes, Dictionary<string, StoredValue> into)

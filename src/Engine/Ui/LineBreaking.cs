@@ -35,28 +35,31 @@ public static class LineBreaking
         {
             case 0x00A0 or 0x2007 or 0x2011 or 0x202F: return LineBreakClass.GL;
             case 0x00AB or 0x00BB or 0x2018 or 0x2019 or 0x201B or 0x201C or 0x201D or 0x201F or 0x2039 or 0x203A: return LineBreakClass.QU;
-            case 0x201A or 0x201E: return LineBreakClass.OP;
-            case 0x00A2 or 0x00B0 or 0x2030 or 0x2031 or 0x2032 or 0x2033 or 0x2034 or 0x2035 or 0x2036 or 0x2037 or 0x2103 or 0x2109 or 0xFFE0: return LineBreakClass.PO;
-            case 0x00A3 or 0x00A5 or 0x00B1 or 0x2116 or 0xFFE1 or 0xFFE5 or 0xFFE6: return LineBreakClass.PR;
-            case 0x00AD or 0x2010 or 0x2012 or 0x2013 or 0x2027 or 0x3000: return LineBreakClass.BA;
+            case 0x00A1 or 0x00BF or 0x201A or 0x201E or 0x2045: return LineBreakClass.OP;
+            case 0x2046: return LineBreakClass.CL;
+            case 0x203D: return LineBreakClass.NS;
+            case 0x00B7: return LineBreakClass.IS;
+            case 0x00A2 or 0x00B0 or 0x2030 or 0x2031 or 0x2032 or 0x2033 or 0x2034 or 0x2035 or 0x2036 or 0x2037 or 0x2057 or 0x2103 or 0x2109 or 0xFFE0: return LineBreakClass.PO;
+            case 0x00A3 or 0x00A4 or 0x00A5 or 0x00B1 or 0x2116 or 0xFFE1 or 0xFFE5 or 0xFFE6: return LineBreakClass.PR;
+            case 0x00AD or 0x2010 or 0x2012 or 0x2013 or 0x2027 or 0x3000 or 0x2056 or >= 0x2058 and <= 0x205B or 0x205D or 0x205E: return LineBreakClass.BA;
             case 0x00B4: return LineBreakClass.BB;
             case 0x2014: return LineBreakClass.B2;
             case 0x200B: return LineBreakClass.ZW;
             case 0x2060 or 0xFEFF: return LineBreakClass.WJ;
-            case 0x200C or 0x200D or 0xFE0E or 0xFE0F or 0x3099 or 0x309A: return LineBreakClass.CM;
+            case 0x200C or 0x200D or 0xFE0E or 0xFE0F or 0x3035 or 0x3099 or 0x309A: return LineBreakClass.CM;
             case 0x2024 or 0x2025 or 0x2026 or 0xFE19: return LineBreakClass.IN;
             case 0x203C or 0x2047 or 0x2048 or 0x2049 or 0xFF01 or 0xFF1F: return LineBreakClass.EX;
             case 0x2044: return LineBreakClass.IS;
             case 0x2028 or 0x2029: return LineBreakClass.BK;
         }
-        if (c is >= 0x0300 and <= 0x036F or >= 0xFE00 and <= 0xFE0F or >= 0x1F3FB and <= 0x1F3FF or >= 0xE0100 and <= 0xE01EF) return LineBreakClass.CM;
+        if (c is >= 0x0300 and <= 0x036F or >= 0x202A and <= 0x202E or >= 0x2066 and <= 0x206F or >= 0xFE00 and <= 0xFE0F or >= 0x1F3FB and <= 0x1F3FF or >= 0xE0100 and <= 0xE01EF) return LineBreakClass.CM;
         if (c is >= 0x2000 and <= 0x200A) return LineBreakClass.BA;
         if (c is >= 0x20A0 and <= 0x20CF) return LineBreakClass.PR;
         if (c is >= 0x3000 and <= 0x303F) return CjkPunctuation(c);
         if (c is >= 0x3040 and <= 0x30FF or >= 0x31F0 and <= 0x31FF) return Kana(c);
         if (c is >= 0xFF00 and <= 0xFFEF) return Fullwidth(c);
         if (c is >= 0x2E80 and <= 0x2FFF or >= 0x3100 and <= 0x31EF or >= 0x3200 and <= 0x4DBF or >= 0x4E00 and <= 0x9FFF
-            or >= 0xF900 and <= 0xFAFF or >= 0xFE30 and <= 0xFE4F or >= 0x1F000 and <= 0x1FAFF or >= 0x20000 and <= 0x3FFFD)
+            or >= 0xF900 and <= 0xFAFF or >= 0xFE30 and <= 0xFE4F or >= 0x20000 and <= 0x3FFFD)
             return LineBreakClass.ID;
         return LineBreakClass.AL;
     }
@@ -100,6 +103,7 @@ public static class LineBreaking
     static LineBreakClass Kana(int c)
     {
         if (c is 0x3099 or 0x309A) return LineBreakClass.CM;
+        if (c is 0x3040 or 0x3097 or 0x3098) return LineBreakClass.AL;
         if (c is >= 0x309B and <= 0x309E or 0x30A0 or 0x30FB or 0x30FC or 0x30FD or 0x30FE or >= 0x31F0 and <= 0x31FF) return LineBreakClass.NS;
         return CannotStartLine(c) ? LineBreakClass.NS : LineBreakClass.ID;
     }
@@ -116,7 +120,7 @@ public static class LineBreaking
             or 0xFF70 or 0xFF9E or 0xFF9F => LineBreakClass.NS,
         0xFFE1 or 0xFFE5 or 0xFFE6 => LineBreakClass.PR,
         0xFFE0 => LineBreakClass.PO,
-        >= 0xFFE8 => LineBreakClass.AL,
+        >= 0xFFBF and <= 0xFFC1 or 0xFFC8 or 0xFFC9 or 0xFFD0 or 0xFFD1 or 0xFFD8 or 0xFFD9 or >= 0xFFDD => LineBreakClass.AL,
         _ => LineBreakClass.ID,
     };
 
@@ -176,7 +180,8 @@ public static class LineBreaking
         if (a == LineBreakClass.SP) return true; // LB18
 
         if (a == LineBreakClass.QU || b == LineBreakClass.QU) return false; // LB19
-        if (a == LineBreakClass.HY && b == LineBreakClass.AL && (i < 2 || cls[i - 2] is LineBreakClass.SP or LineBreakClass.GL or LineBreakClass.ZW)) return false; // LB20a
+        var hyphen = Base(text, i - 1);
+        if (a == LineBreakClass.HY && b == LineBreakClass.AL && (hyphen == 0 || cls[hyphen - 1] is LineBreakClass.SP or LineBreakClass.GL or LineBreakClass.ZW)) return false; // LB20a
         if (b is LineBreakClass.BA or LineBreakClass.HY or LineBreakClass.NS || a == LineBreakClass.BB) return false; // LB21
         if (b == LineBreakClass.IN) return false; // LB22
         if (a == LineBreakClass.AL && b == LineBreakClass.NU || a == LineBreakClass.NU && b == LineBreakClass.AL) return false; // LB23
@@ -186,7 +191,7 @@ public static class LineBreaking
         if (a == LineBreakClass.AL && b == LineBreakClass.AL) return false; // LB28
         if (a == LineBreakClass.IS && b == LineBreakClass.AL) return false; // LB29
         if (a is LineBreakClass.AL or LineBreakClass.NU && b == LineBreakClass.OP && text[i] < 0x2E80) return false; // LB30
-        if (a == LineBreakClass.CP && b is LineBreakClass.AL or LineBreakClass.NU && text[i - 1] < 0x2E80) return false; // LB30
+        if (a == LineBreakClass.CP && b is LineBreakClass.AL or LineBreakClass.NU && text[Base(text, i - 1)] < 0x2E80) return false; // LB30
         return true; // LB31
     }
 
@@ -219,8 +224,15 @@ public static class LineBreaking
             if (kinds[i] != LineBreakKind.Soft) continue;
             var score = phrases.Score(s, charIndex[i]) / 2f;
             scores[i] = score;
-            if (classes[i - 1] == LineBreakClass.SP || text[i - 1] is '、' or '。' || score > 0f) kinds[i] = LineBreakKind.Good;
+            if (IsSpace(text[i - 1]) || text[i - 1] is '、' or '。' || score > 0f) kinds[i] = LineBreakKind.Good;
         }
+    }
+
+    /// <summary>Where the character a run of marks attaches to stands.</summary>
+    static int Base(ReadOnlySpan<int> text, int i)
+    {
+        while (i > 0 && Classify(text[i]) == LineBreakClass.CM) i--;
+        return i;
     }
 
     /// <summary>Numbers stay whole with their signs, separators and units: $-5, 1,480, 3.5%, 7-3.</summary>

@@ -5,6 +5,25 @@ using System.Text.Json;
 using Nekoken.Engine;
 using YamlDotNet.RepresentationModel;
 
+if (args.Length > 0 && args[0] == "--breaks")
+{
+    // One JSON array per input line: the gaps (UTF-16 offsets) where the rules allow a break.
+    var all = new List<int[]>();
+    foreach (var line in File.ReadAllLines(args[1]))
+    {
+        var cps = new List<int>();
+        var at = new List<int>();
+        for (var i = 0; i < line.Length; i += char.IsSurrogatePair(line, i) ? 2 : 1) { at.Add(i); cps.Add(char.ConvertToUtf32(line, i)); }
+        var kinds = new LineBreakKind[cps.Count];
+        LineBreaking.FindBreaks(cps.ToArray(), new LineBreakClass[cps.Count], kinds);
+        var allowed = new List<int>();
+        for (var i = 1; i < kinds.Length; i++) if (kinds[i] >= LineBreakKind.Soft) allowed.Add(at[i]);
+        all.Add(allowed.ToArray());
+    }
+    Console.WriteLine(JsonSerializer.Serialize(all));
+    return;
+}
+
 var corpusPath = args.Length > 0 ? args[0] : "corpus.txt";
 var contentDir = args.Length > 1 ? args[1] : "../../content";
 var minWidth = args.Length > 2 ? int.Parse(args[2]) : 6;
