@@ -94,6 +94,20 @@ public class TextLayoutTests
         Assert.Equal(new[] { 2, 5, 8 }, ends);
     }
 
+    sealed class Fractional : ITextMeasure
+    {
+        public float Advance(int codepoint, float size) => 10.47f;
+    }
+
+    [Fact]
+    public void ALineThatFitsExactlyDoesNotWrapOverRounding()
+    {
+        var w = new TestGame();
+        var label = new GameObject("L").AddComponent<Label>();
+        label.text = "ねこのいえだ";
+        Assert.Single(label.GetLayout(6 * 10.47f, 1f, new Fractional()).Lines);
+    }
+
     [Fact]
     public void WithoutWrappingOnlyNewlinesBreak() =>
         Assert.Equal(new[] { "あいうえおかきく", "x" }, Lines("あいうえおかきく\nx", 3, wrap: false));

@@ -28,9 +28,7 @@ public sealed class Flowchart : Behaviour, IContentBound
     void IContentBound.Bind(BuildContext context)
     {
         if (asset == null) return;
-        var ctx = new BuildContext(context.World, asset.File, context.Owner, context.Scope,
-            $"flowchart '{asset.name}' on '{SceneBuilder.PathOf(context.Owner)}'");
-        Build(ctx);
+        Build(BuildContext.Described(context.World, asset.File, context.Owner, context.Scope, $"flowchart '{asset.name}'"));
     }
 
     /// <summary>Compiles the file's blocks against the scene; errors name the flowchart file and line.</summary>

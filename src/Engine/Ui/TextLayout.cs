@@ -121,7 +121,7 @@ public sealed class TextLayout
     // only when keeping it would leave the line under about half full. Inside a phrase, a gap the
     // phrase model is surer of (inside a word rather than before its ending) costs more, and so does
     // one inside a run of kanji or katakana.
-    const float RoomCost = 100f;
+    const float RoomCost = 100f, FitTolerance = 0.01f;
     const float InsidePhraseCost = 18f, InsideWordCost = 20f, SureScore = 8000f, CompoundCost = 20f;
     // Inside a run with no legal break, a break after its punctuation (@ . - /) reads better.
     const float OverlongCost = 1e5f, MidWordCost = 40f, NeverCost = 1e7f;
@@ -179,7 +179,8 @@ public sealed class TextLayout
                     shown = run;
                     fit = LineBreaking.MayHang(g.codepoint) ? run - g.advance : run;
                 }
-                if (fit > maxWidth && b > a + 1) break;
+                // The tolerance keeps a line that fits exactly from wrapping over rounding in the sum.
+                if (fit > maxWidth + FitTolerance && b > a + 1) break;
                 var c = cost[a] + (count == 1 ? OneCharacterCost : 0f);
                 if (b < n)
                 {
