@@ -15,7 +15,7 @@ public class SaveStoreBenchmarks
     {
         Debug.writeToConsole = false;
         folder = Path.Combine(Path.GetTempPath(), "nekoken-bench-" + Guid.NewGuid().ToString("N"));
-        Application.persistentDataPath = folder;
+        _ = new World(new ManualClock(), null, StorageState.In(folder));
         for (var i = 0; i < 30; i++)
         {
             SaveStore.Save("flag" + i, i % 2 == 0);

@@ -1,5 +1,7 @@
+using Nekoken.Backend;
 using Nekoken.Engine;
 using Nekoken.Engine.Content;
+using Nekoken.Game.Core;
 using Raylib_cs;
 
 namespace Nekoken.Desktop;
@@ -11,6 +13,7 @@ public static class GameHost
 
     public static int Run(HostOptions options)
     {
+        GameTypes.Register();
         var contentRoot = options.ContentDir != null ? Path.GetFullPath(options.ContentDir)
             : ContentDatabase.FindRoot(AppContext.BaseDirectory) ?? ContentDatabase.FindRoot(Environment.CurrentDirectory);
         if (contentRoot == null || !File.Exists(Path.Combine(contentRoot, "settings.yaml")))
@@ -21,13 +24,8 @@ public static class GameHost
         if (options.CheckContent) return ContentCheck.Run(contentRoot);
 
         Debug.isDebugBuild = options.Dev;
-        if (options.SaveDir != null)
-        {
-            var dir = Path.GetFullPath(options.SaveDir);
-            Application.persistentDataPath = dir;
-            Application.configPath = Path.Combine(dir, "config");
-        }
-        Debug.OpenLogFile(Path.Combine(Application.persistentDataPath, "nekoken.log"));
+        var storage = options.SaveDir != null ? StorageState.In(options.SaveDir) : StorageState.ForUser();
+        Debug.OpenLogFile(Path.Combine(storage.persistentDataPath, "nekoken.log"));
 
         InputScript? script = null;
         if (options.InputFile != null)
@@ -41,7 +39,12 @@ public static class GameHost
         }
 
         ContentDatabase content;
-        try { content = ContentDatabase.Load(contentRoot); }
+        BackendSettings backend;
+        try
+        {
+            content = ContentDatabase.Load(contentRoot);
+            backend = BackendSettings.From(content.Settings);
+        }
         catch (ContentException e)
         {
             Console.Error.WriteLine(e.Message);
@@ -54,23 +57,38 @@ public static class GameHost
             return 1;
         }
 
+        var client = CreateBackendClient(backend, storage);
         try
         {
             return options.Headless
-                ? RunHeadless(options, content, firstScene, script)
-                : RunWindow(options, content, contentRoot, firstScene, script);
+                ? RunHeadless(options, content, storage, firstScene, script, client)
+                : RunWindow(options, content, storage, contentRoot, firstScene, script, client);
         }
         finally
         {
+            (client as IDisposable)?.Dispose();
             Debug.CloseLogFile();
         }
     }
 
-    static int RunHeadless(HostOptions options, ContentDatabase content, string firstScene, InputScript? script)
+    /// <summary>The web service at the configured address, else the service inside the game, keeping its accounts beside the saves.</summary>
+    static BackendClient CreateBackendClient(BackendSettings settings, StorageState storage)
+    {
+        if (settings.Address != null)
+        {
+            Debug.Log($"account service: {settings.Address}");
+            return new HttpBackendClient(settings.Address, settings.Timeout);
+        }
+        var options = new BackendOptions { DatabasePath = Path.Combine(storage.persistentDataPath, BackendOptions.DatabaseFileName) };
+        return new InProcessBackendClient(options);
+    }
+
+    static int RunHeadless(HostOptions options, ContentDatabase content, StorageState storage, string firstScene, InputScript? script, BackendClient client)
     {
         if (options.ScreenshotPath != null) Debug.LogWarning("--screenshot needs a window; no screenshot in a headless run");
         var clock = new ManualClock();
-        var world = new World(clock, content);
+        var world = new World(clock, content, storage);
+        world.Module<BackendModule>().Attach(client);
         world.Screen.width = options.Width;
         world.Screen.height = options.Height;
         world.Scenes.LoadSceneNow(firstScene);
@@ -85,7 +103,7 @@ public static class GameHost
         return 0;
     }
 
-    static int RunWindow(HostOptions options, ContentDatabase content, string contentRoot, string firstScene, InputScript? script)
+    static int RunWindow(HostOptions options, ContentDatabase content, StorageState storage, string contentRoot, string firstScene, InputScript? script, BackendClient client)
     {
         if (!DisplayCheck.HasDisplay(out var why))
         {
@@ -104,13 +122,16 @@ public static class GameHost
         var targetFps = 60;
         Raylib.SetTargetFPS(targetFps);
 
-        var fonts = new FontLibrary(Path.Combine(contentRoot, "fonts", content.Settings.GetString("font") ?? "DotGothic16-Regular.ttf"), content.UsedCodepoints);
+        var glyphs = CodeTexts.Codepoints(typeof(Nekoken.Game.Services.PlayFabLogin).Assembly);
+        glyphs.UnionWith(content.UsedCodepoints);
+        var fonts = new FontLibrary(Path.Combine(contentRoot, "fonts", content.Settings.GetString("font") ?? "DotGothic16-Regular.ttf"), glyphs);
         var renderer = new RaylibRenderer(fonts);
         var audio = RaylibAudio.TryOpen();
         try
         {
-            var world = new World(new SystemClock(), content) { Renderer = renderer };
+            var world = new World(new SystemClock(), content, storage) { Renderer = renderer };
             world.Module<AudioModule>().Backend = audio;
+            world.Module<BackendModule>().Attach(client);
             UpdateScreen(world);
             world.Scenes.LoadSceneNow(firstScene);
 

@@ -9,11 +9,11 @@ public static class Application
     /// <summary>Frames per second the host aims for; -1 lets it pick (60).</summary>
     public static int targetFrameRate { get; set; } = -1;
 
-    /// <summary>Where saves and the log live; --save-dir moves it.</summary>
-    public static string persistentDataPath { get; set; } = UserFolders.DataFolder();
+    /// <summary>Where the running world keeps saves and the log (the host picks it: --save-dir).</summary>
+    public static string persistentDataPath => World.Current.Storage.persistentDataPath;
 
-    /// <summary>Where preferences live.</summary>
-    public static string configPath { get; set; } = UserFolders.ConfigFolder();
+    /// <summary>Where the running world keeps preferences.</summary>
+    public static string configPath => World.Current.Storage.configPath;
 
     public static bool isDevelopmentBuild => Debug.isDebugBuild;
 }

@@ -23,9 +23,9 @@ public class CameraRigTests
             position: [-6, 8]
         """;
 
-    static (TestWorld w, CameraRig rig, Transform a, Transform b) Make()
+    static (TestGame w, CameraRig rig, Transform a, Transform b) Make()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         w.Load("cam", Scene);
         w.Step();
         return (w, CameraRig.instance!, GameObject.Find("A")!.transform, GameObject.Find("B")!.transform);

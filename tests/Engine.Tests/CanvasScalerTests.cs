@@ -21,7 +21,7 @@ public class CanvasScalerTests
     [InlineData(800, 1200)]
     public void AnchoredElementsKeepTheirPlaceAtAnyWindowSize(int width, int height)
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         w.World.Screen.width = width;
         w.World.Screen.height = height;
         w.Load("s", """

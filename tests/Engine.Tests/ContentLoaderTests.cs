@@ -16,7 +16,7 @@ public class ContentLoaderTests
     [InlineData("objects:\n  - name: A\n     bad: indent\n", 3, "not valid YAML")]
     public void ProblemsNameFileAndLine(string yaml, int line, string fragment)
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         var e = Assert.Throws<ContentException>(() =>
         {
             var scene = w.Content.AddSceneYaml("broken", yaml);
@@ -31,7 +31,7 @@ public class ContentLoaderTests
     [Fact]
     public void ValuesOfEveryKindAreRead()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         w.Content.AddAssetYaml(new ArtLoader(), "t.yaml", "sprites:\n  - {name: dot, rect: {size: [2, 2]}}\n");
         w.Load("s", """
             objects:
@@ -78,6 +78,35 @@ public class ContentLoaderTests
         Assert.Equal(2, k.record!.count);
         Assert.Equal(1, k.calls.Count);
         Assert.Equal(5, k.Hidden);
+    }
+
+    [Fact]
+    public void CopiesOfATemplateShareNoListRecordOrBindings()
+    {
+        var w = new TestGame();
+        w.Content.AddTemplateYaml("kinds", """
+            name: K
+            components:
+              - type: SceneStarter
+              - type: Kinds
+                ints: [1, 2]
+                names: [a]
+                record: {count: 2}
+                self: .
+                comp: .
+                calls: [{component: SceneStarter, operation: Load}]
+            """);
+        var a = w.World.InstantiateTemplate("kinds")!.GetComponent<Kinds>()!;
+        var b = w.World.InstantiateTemplate("kinds")!.GetComponent<Kinds>()!;
+        a.ints[0] = 9;
+        a.names.Add("x");
+        a.record!.count = 7;
+        Assert.Equal(new[] { 1, 2 }, b.ints);
+        Assert.Equal(new List<string> { "a" }, b.names);
+        Assert.Equal(2, b.record!.count);
+        Assert.Same(b.gameObject, b.self);
+        Assert.Same(b.GetComponent<SceneStarter>(), b.comp);
+        Assert.Same(b.comp, b.calls.Wired[0].Target);
     }
 }
 

@@ -119,7 +119,7 @@ public class FlowchartTests
         var text = w.Find<Label>("Say/Box/Text");
         w.Step();
         f.SendMessage("talk");
-        Assert.True(w.Obj("Say/Box").activeSelf);
+        Assert.True(w.Find("Say/Box").activeSelf);
         Assert.Equal("猫", w.Find<Label>("Say/Box/Name").text);
         Assert.Equal(0, text.maxVisibleCharacters);
 
@@ -139,7 +139,7 @@ public class FlowchartTests
         Assert.Empty(Recorder.Calls);
         w.Tap("Say/Box");
         Assert.Equal(new[] { "after" }, Recorder.Calls);
-        Assert.False(w.Obj("Say/Box").activeSelf);
+        Assert.False(w.Find("Say/Box").activeSelf);
         Assert.False(f.HasExecutingBlocks());
     }
 
@@ -173,8 +173,8 @@ public class FlowchartTests
         w.Press(KeyCode.Return);
         w.Press(KeyCode.Return);
         w.Step();
-        Assert.True(w.Obj("Menu/Panel").activeSelf);
-        Assert.True(w.Obj("Say/Box").activeSelf);
+        Assert.True(w.Find("Menu/Panel").activeSelf);
+        Assert.True(w.Find("Say/Box").activeSelf);
         Assert.Equal("いいえ", w.Find<Label>("Menu/Panel/B/L").text);
 
         w.Press(KeyCode.DownArrow);
@@ -183,8 +183,8 @@ public class FlowchartTests
         Assert.Equal(new[] { "no" }, Recorder.Calls);
         Assert.False(f.FindBlock("Ask")!.IsExecuting);
         Assert.True(f.FindBlock("No")!.IsExecuting);
-        Assert.False(w.Obj("Menu/Panel").activeSelf);
-        Assert.False(w.Obj("Say/Box").activeSelf);
+        Assert.False(w.Find("Menu/Panel").activeSelf);
+        Assert.False(w.Find("Say/Box").activeSelf);
 
         w.Step(70);
         f.SendMessage("ask");
@@ -221,7 +221,7 @@ public class FlowchartTests
         w.Step();
         w.Flowchart().SendMessage("go");
         Assert.Equal(new[] { "3 1.5 鬼 True Z Lamp", "pinged" }, Recorder.Calls);
-        Assert.True(w.Obj("Lamp").activeSelf);
+        Assert.True(w.Find("Lamp").activeSelf);
         w.Step(40);
         Assert.Equal(new[] { "3 1.5 鬼 True Z Lamp", "pinged", "sub", "back" }, Recorder.Calls);
         Assert.False(w.Flowchart().HasExecutingBlocks());

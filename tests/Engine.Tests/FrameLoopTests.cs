@@ -7,7 +7,7 @@ public class FrameLoopTests
     [Fact]
     public void TheLoopHasSevenPhasesInOrder()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         var loop = FrameLoop.GetCurrentLoop();
         Assert.Equal(new[] { "Initialization", "EarlyUpdate", "FixedUpdate", "PreUpdate", "Update", "PreLateUpdate", "PostLateUpdate" },
             loop.subSystemList.Select(p => p.type.Name));
@@ -17,7 +17,7 @@ public class FrameLoopTests
     [Fact]
     public void ProbesInsertedIntoEveryPhaseRunOncePerPhaseAndOncePerFixedStep()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         var loop = FrameLoop.GetCurrentLoop();
         var counts = new Dictionary<string, int>();
         foreach (var phase in loop.subSystemList)
@@ -43,7 +43,7 @@ public class FrameLoopTests
     [Fact]
     public void GetCurrentLoopIsACopy()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         var copy = FrameLoop.GetCurrentLoop();
         copy.subSystemList = Array.Empty<LoopSystem>();
         Assert.Equal(7, FrameLoop.GetCurrentLoop().subSystemList.Length);

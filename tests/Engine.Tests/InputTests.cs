@@ -7,7 +7,7 @@ public class InputTests
     [Fact]
     public void KeysAreDownOnTheirFirstFrameAndUpOnTheFrameAfterRelease()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         var seen = new List<(bool held, bool down, bool up)>();
         void Frame() { w.Step(); seen.Add((Input.GetKey(KeyCode.Z), Input.GetKeyDown(KeyCode.Z), Input.GetKeyUp(KeyCode.Z))); }
         w.World.Input.SetKey(KeyCode.Z, true);
@@ -31,7 +31,7 @@ public class InputTests
     [Fact]
     public void TouchPhasesFollowThePointer()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         var phases = new List<string>();
         void Frame()
         {
@@ -56,7 +56,7 @@ public class InputTests
     [InlineData(KeyCode.None, 0.1f, 0f)]
     public void RawHorizontalAxisFromKeysOrStick(KeyCode key, float stick, float expected)
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         if (key != KeyCode.None) w.World.Input.SetKey(key, true);
         w.World.Input.SetAxes(stick, 0f);
         w.Step();

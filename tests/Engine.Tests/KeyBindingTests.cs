@@ -40,17 +40,17 @@ public class KeyBindingTests
                   - {type: Image, color: "#00000080"}
         """;
 
-    static (TestWorld w, List<string> log) Make(string bindings)
+    static (TestGame w, List<string> log) Make(string bindings)
     {
         var db = ContentDatabase.Empty;
         db.SetSettingsYaml(bindings);
-        var w = new TestWorld(db);
+        var w = new TestGame(db);
         w.Load("hud", Scene);
         w.Step();
         return (w, GameObject.Find("Log")!.GetComponent<Counter>()!.calls);
     }
 
-    static void Key(TestWorld w, KeyCode k, bool down)
+    static void Key(TestGame w, KeyCode k, bool down)
     {
         w.World.Input.SetKey(k, down);
         w.Step();

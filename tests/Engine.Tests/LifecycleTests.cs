@@ -1,3 +1,5 @@
+using Nekoken.Engine.Scenes;
+
 namespace Nekoken.Engine.Tests;
 
 public class LifecycleTests
@@ -20,7 +22,7 @@ public class LifecycleTests
     public void WakeEnableStartThenUpdateInCreationOrder()
     {
         Probe.Journal.Clear();
-        var w = new TestWorld();
+        var w = new TestGame();
         w.Load("s", TwoProbes);
         // Inactive objects do not wake; disabled components wake but are not enabled.
         Assert.Equal(new[] { "a.Awake", "a.OnEnable", "c.Awake" }, Probe.Journal);
@@ -33,7 +35,7 @@ public class LifecycleTests
     public void FirstActivationWakesAndStartsBeforeTheNextUpdate()
     {
         Probe.Journal.Clear();
-        var w = new TestWorld();
+        var w = new TestGame();
         w.Load("s", TwoProbes);
         w.Step(1);
         Probe.Journal.Clear();
@@ -56,7 +58,7 @@ public class LifecycleTests
     public void StartRunsBeforeTheFirstFixedUpdate()
     {
         Probe.Journal.Clear();
-        var w = new TestWorld();
+        var w = new TestGame();
         w.Step(1, dt: 0.02);
         w.Load("s", "objects:\n  - name: A\n    components:\n      - {type: Probe, label: a}\n");
         Probe.Journal.Clear();
@@ -68,7 +70,7 @@ public class LifecycleTests
     public void DestroyRemovesAtTheEndOfTheFrameAndLeavesANoOpObject()
     {
         Probe.Journal.Clear();
-        var w = new TestWorld();
+        var w = new TestGame();
         w.Load("s", """
             objects:
               - name: Parent
@@ -103,10 +105,51 @@ public class LifecycleTests
         Assert.Empty(Probe.Journal);
     }
 
+    /// <summary>Switches another object the other way when it is switched.</summary>
+    public sealed class Switcher : Behaviour
+    {
+        public GameObject? other;
+        protected internal override void OnEnable() => other?.SetActive(false);
+        protected internal override void OnDisable() => other?.SetActive(true);
+    }
+
+    [Fact]
+    public void SwitchingInsideOnEnableAndOnDisableFinishesBothSwitches()
+    {
+        Probe.Journal.Clear();
+        using var w = new TestGame();
+        w.Load("s", """
+            objects:
+              - name: Box
+                components:
+                  - {type: Switcher, other: Other}
+                  - {type: Probe, label: a}
+                children:
+                  - name: Inner
+                    components: [{type: Probe, label: i}]
+              - name: Other
+                components: [{type: Probe, label: o}]
+            """);
+        var box = GameObject.Find("Box")!;
+        var other = w.World.Objects.First(o => o.name == "Other");
+        w.Step(1);
+        box.SetActive(false);
+        Assert.True(other.activeSelf);
+        Probe.Journal.Clear();
+        for (var round = 0; round < 2; round++)
+        {
+            box.SetActive(true);
+            box.SetActive(false);
+        }
+        var cycle = new[] { "o.OnDisable", "a.OnEnable", "i.OnEnable", "o.OnEnable", "a.OnDisable", "i.OnDisable" };
+        Assert.Equal(cycle.Concat(cycle), Probe.Journal);
+        Assert.True(other.activeInHierarchy);
+    }
+
     [Fact]
     public void OnlyDeclaredCallbacksAreWalked()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         var o = new GameObject("q");
         o.AddComponent<Quiet>();
         var table = LifecycleTable.For(typeof(Quiet));
@@ -119,7 +162,7 @@ public class LifecycleTests
     public void AnExceptionInOneComponentIsLoggedAndTheFrameGoesOn()
     {
         Probe.Journal.Clear();
-        var w = new TestWorld();
+        var w = new TestGame();
         var bad = new GameObject("bad");
         bad.AddComponent<Thrower>();
         var good = new GameObject("good");
@@ -127,6 +170,46 @@ public class LifecycleTests
         w.Step(1);
         Assert.Contains("g.Update", Probe.Journal);
         Assert.True(Debug.HasLogged(LogLevel.Error, "Thrower on 'bad'"));
+    }
+
+    [Fact]
+    public void WakesAndRemovalsStartedFromCallbacksFinishWithTheOnesAround()
+    {
+        Probe.Journal.Clear();
+        var w = new TestGame();
+        w.Content.AddTemplateYaml("kid", "name: Kid\ncomponents:\n  - {type: Probe, label: kid}\n");
+        w.Load("s", """
+            objects:
+              - name: A
+                components:
+                  - {type: Probe, label: a}
+                  - {type: Spawner, template: {template: kid}}
+                  - {type: Probe, label: b}
+            """);
+        // The copy made in A's wake is woken inside it; A's later component still wakes.
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "kid.Awake", "kid.OnEnable", "b.Awake", "b.OnEnable" }, Probe.Journal);
+
+        var a = GameObject.Find("A")!;
+        var last = a.GetComponents<Probe>()[1];
+        a.AddComponent<SiblingRemover>().sibling = last;
+        w.Step(1);
+        GameObject.Destroy(a.GetComponent<SiblingRemover>());
+        w.Step(1);
+        // Removed from the remover's OnDestroy, in the same end-of-frame pass.
+        Assert.False(last.IsAlive);
+        Assert.Contains("b.OnDestroy", Probe.Journal);
+    }
+
+    public sealed class Spawner : Behaviour
+    {
+        public GameObject? template;
+        protected internal override void Awake() => Instantiate(template!);
+    }
+
+    sealed class SiblingRemover : Behaviour
+    {
+        public Component? sibling;
+        protected internal override void OnDestroy() => Destroy(sibling);
     }
 
     sealed class Thrower : Behaviour

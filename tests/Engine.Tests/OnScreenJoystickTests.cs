@@ -31,15 +31,15 @@ public class OnScreenJoystickTests
                           - {type: Image, raycastTarget: false}
         """;
 
-    static (TestWorld w, OnScreenJoystick stick, GameObject baseObj) Make()
+    static (TestGame w, OnScreenJoystick stick, GameObject baseObj) Make()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         w.Load("stick", Scene);
         w.Step();
         return (w, GameObject.Find("Canvas/Stick")!.GetComponent<OnScreenJoystick>()!, GameObject.Find("Canvas/Stick")!.transform.GetChild(0).gameObject);
     }
 
-    static void Touch(TestWorld w, float x, float y, bool down = true)
+    static void Touch(TestGame w, float x, float y, bool down = true)
     {
         w.World.Input.SetPointer(0, new Vector2(x, y), down);
         w.Step();
@@ -77,7 +77,7 @@ public class OnScreenJoystickTests
     [Fact]
     public void OnAScaledCanvasTheRadiusScalesWithIt()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         w.World.Screen.width = 1170;
         w.World.Screen.height = 540;
         w.Load("stick", Scene.Replace("      - type: Canvas\n", "      - type: Canvas\n      - {type: CanvasScaler, referenceResolution: [2340, 1080]}\n"));

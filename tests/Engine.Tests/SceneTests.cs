@@ -5,7 +5,7 @@ public class SceneTests
     [Fact]
     public void FindByTagSkipsInactiveObjectsAndKeepsCreationOrder()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         w.Load("s", """
             objects:
               - {name: E1, tag: enemies}
@@ -27,7 +27,7 @@ public class SceneTests
     public void ALoadHappensNextFrameAndReplacesAllButKeptObjects()
     {
         Probe.Journal.Clear();
-        var w = new TestWorld();
+        var w = new TestGame();
         w.Content.AddSceneYaml("two", "objects:\n  - name: New\n    components:\n      - {type: Probe, label: new}\n");
         w.Load("one", """
             objects:
@@ -56,7 +56,7 @@ public class SceneTests
     [Fact]
     public void AnUnknownSceneIsAnErrorAndChangesNothing()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         w.Load("one", "objects:\n  - name: Stay\n");
         SceneManager.LoadScene("nowhere");
         w.Step(2);
@@ -68,7 +68,7 @@ public class SceneTests
     [Fact]
     public void InstantiateBuildsAFreshCopyOfATemplate()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         w.Content.AddTemplateYaml("oni", """
             name: Oni
             tag: enemies
@@ -111,7 +111,7 @@ public class MainCameraTests
     [Fact]
     public void MainIsTheFirstActiveTaggedCameraElseTheFirstActiveOne()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         w.Load("s", """
             objects:
               - name: Plain

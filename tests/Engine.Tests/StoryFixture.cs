@@ -100,9 +100,9 @@ public static class StoryFixture
         """;
 
     /// <summary>Loads the scene with the flowchart text as content/flowcharts/talk.yaml.</summary>
-    public static TestWorld Start(string talk)
+    public static TestGame Start(string talk)
     {
-        var w = new TestWorld(new ContentDatabase());
+        var w = new TestGame(new ContentDatabase());
         Recorder.Calls.Clear();
         w.Content.AddAssetYaml(new FlowchartLoader(), "talk.yaml", talk);
         w.Content.AddAssetYaml(new FlowchartLoader(), "other.yaml", Other);
@@ -111,46 +111,14 @@ public static class StoryFixture
         return w;
     }
 
-    public static Flowchart Flowchart(this TestWorld w) => w.World.Objects.First(o => o.name == "Story").GetComponent<Flowchart>()!;
-
-    /// <summary>An object by path, active or not.</summary>
-    public static GameObject Obj(this TestWorld w, string path)
-    {
-        var parts = path.Split('/');
-        var t = w.World.Objects.First(o => o.name == parts[0] && o.transform.parent == null).transform;
-        foreach (var p in parts.Skip(1)) t = t.Find(p) ?? throw new InvalidOperationException($"no object at {path}");
-        return t.gameObject;
-    }
-
-    public static T Find<T>(this TestWorld w, string path) where T : class =>
-        w.Obj(path).GetComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} at {path}");
+    public static Flowchart Flowchart(this TestGame w) => w.World.Objects.First(o => o.name == "Story").GetComponent<Flowchart>()!;
 
     /// <summary>Builds the scene without the loader's forgiveness, so content errors throw.</summary>
     public static void Build(string talk)
     {
-        var w = new TestWorld(new ContentDatabase());
+        var w = new TestGame(new ContentDatabase());
         w.Content.AddAssetYaml(new FlowchartLoader(), "talk.yaml", talk);
         w.Content.AddAssetYaml(new FlowchartLoader(), "other.yaml", Other);
         SceneBuilder.BuildScene(w.World, w.Content.AddSceneYaml("story", Scene));
-    }
-
-    /// <summary>A key held for one frame and released in the next.</summary>
-    public static void Press(this TestWorld w, KeyCode key)
-    {
-        w.World.Input.SetKey(key, true);
-        w.Step();
-        w.World.Input.SetKey(key, false);
-        w.Step();
-    }
-
-    /// <summary>A tap at the centre of an object's laid-out rectangle.</summary>
-    public static void Tap(this TestWorld w, string path)
-    {
-        var r = ((RectTransform)w.Obj(path).transform).screenRect;
-        var p = new System.Numerics.Vector2(r.x + r.width / 2, r.y + r.height / 2);
-        w.World.Input.SetPointer(0, p, true);
-        w.Step();
-        w.World.Input.SetPointer(0, p, false);
-        w.Step();
     }
 }

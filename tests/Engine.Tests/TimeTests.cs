@@ -11,7 +11,7 @@ public class TimeTests
     [InlineData(0.05, 0.5f, new[] { 1, 1, 1, 2, 1 })]       // half speed
     public void FixedStepsPerFrame(double frameTime, float scale, int[] expected)
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         w.World.Time.timeScale = scale;
         w.Step(1, frameTime); // the first frame has no elapsed time
         var counts = new List<int>();
@@ -27,7 +27,7 @@ public class TimeTests
     [Fact]
     public void DeltaTimeIsScaledAndFixedInsideSteps()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         var seen = new List<float>();
         var o = new GameObject("t");
         o.AddComponent<DeltaRecorder>().seen = seen;

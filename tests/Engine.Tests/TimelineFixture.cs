@@ -64,9 +64,9 @@ public static class TimelineFixture
             active: false
         """;
 
-    public static TestWorld Start(string timeline)
+    public static TestGame Start(string timeline)
     {
-        var w = new TestWorld(new ContentDatabase());
+        var w = new TestGame(new ContentDatabase());
         Recorder.Calls.Clear();
         JournalBehaviour.Log.Clear();
         JournalBehaviour.hold = false;
@@ -76,5 +76,5 @@ public static class TimelineFixture
         return w;
     }
 
-    public static PlayableDirector Director(this TestWorld w) => w.Find<PlayableDirector>("Cutscene");
+    public static PlayableDirector Director(this TestGame w) => w.Find<PlayableDirector>("Cutscene");
 }

@@ -25,7 +25,7 @@ public class TimelineTests
                     invoke: {target: Cutscene, component: Recorder, operation: Note, args: [signal]}
             """);
         var d = w.Director();
-        var cat = w.Obj("Cat");
+        var cat = w.Find("Cat");
         Assert.Equal(1.0, d.duration);
         d.Play();
         var seen = new List<string>();
@@ -134,7 +134,7 @@ public class TimelineTests
     {
         var e = Assert.ThrowsAny<ContentException>(() =>
         {
-            var w = new TestWorld(new ContentDatabase());
+            var w = new TestGame(new ContentDatabase());
             w.Content.AddAssetYaml(new TimelineLoader(), "cut.yaml", timeline);
             SceneBuilder.BuildScene(w.World, w.Content.AddSceneYaml("s", """
                 objects:

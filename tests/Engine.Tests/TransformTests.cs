@@ -9,7 +9,7 @@ public class TransformTests
     [Fact]
     public void WorldPlacementComposesThroughParents()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         var parent = new GameObject("p");
         var child = new GameObject("c");
         child.transform.SetParent(parent.transform, false);
@@ -34,7 +34,7 @@ public class TransformTests
     [Fact]
     public void EulerAnglesAreReducedAndAHalfTurnAboutYMirrors()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         var o = new GameObject("o");
         o.transform.eulerAngles = new Vector3(0, -180, 30);
         var e = o.transform.eulerAngles;

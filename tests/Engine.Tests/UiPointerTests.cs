@@ -52,15 +52,15 @@ public class UiPointerTests
     static readonly Vector2 Left = new(240, 360);
     static readonly Vector2 Right = new(1040, 360);
 
-    static (TestWorld w, List<string> log) Make()
+    static (TestGame w, List<string> log) Make()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         w.Load("ui", Scene);
         w.Step();
         return (w, GameObject.Find("Log")!.GetComponent<Counter>()!.calls);
     }
 
-    static void Tap(TestWorld w, Vector2 at, Vector2? releaseAt = null)
+    static void Tap(TestGame w, Vector2 at, Vector2? releaseAt = null)
     {
         w.World.Input.SetPointer(0, at, true);
         w.Step();
@@ -89,7 +89,7 @@ public class UiPointerTests
     [Fact]
     public void TheCanvasWithTheHigherSortingOrderIsOnTop()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         w.Load("ui", """
             objects:
               - name: Log
@@ -171,6 +171,25 @@ public class UiPointerTests
     }
 
     [Fact]
+    public void AButtonThatClicksOnPressAnswersAtOnceAndNotAgainAtRelease()
+    {
+        var (w, log) = Make();
+        var front = GameObject.Find("Canvas/Front")!.GetComponent<Button>()!;
+        front.clickOnPress = true;
+        w.World.Input.SetPointer(0, Centre, true);
+        w.Step();
+        Assert.Equal(new[] { "hit" }, log);
+        w.World.Input.SetPointer(0, Centre, false);
+        w.Step();
+        Assert.Equal(new[] { "hit" }, log);
+
+        // Disabled, it ignores the press like any other button.
+        front.enabled = false;
+        Tap(w, Centre);
+        Assert.Equal(new[] { "hit" }, log);
+    }
+
+    [Fact]
     public void DisabledEventSystemLetsNoPressThrough()
     {
         var (w, log) = Make();
@@ -201,7 +220,7 @@ public class UiPointerTests
     [Fact]
     public void GroupAlphaMultipliesDownTheHierarchy()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         w.Load("ui", """
             objects:
               - name: Canvas
@@ -235,7 +254,7 @@ public class UiPointerTests
     [Fact]
     public void ToggleFlipsOnClickAndShowsItsMark()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         w.Load("ui", """
             objects:
               - name: Canvas

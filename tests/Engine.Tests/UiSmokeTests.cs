@@ -7,7 +7,7 @@ public class UiSmokeTests
     [Fact]
     public void TitleLikeCanvasLaysOutItsGraphics()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         w.Load("t", """
             objects:
               - name: Canvas

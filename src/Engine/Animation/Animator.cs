@@ -23,7 +23,10 @@ public sealed class Animator : Behaviour, IContentBound
     Image? imageTarget;
     AnimatorState? state;
     AnimationClip? clip;
-    float time;
+    // The point of play is kept within the pass (at) plus whole passes, never as a growing total,
+    // so that pass boundaries and frame starts compare exactly however many ticks went before.
+    int pass;
+    float at;
     bool fresh;
     int entries;
     string? pending;
@@ -35,7 +38,13 @@ public sealed class Animator : Behaviour, IContentBound
     public AnimationClip? currentClip => clip;
 
     /// <summary>Passes of the current clip played: 0.5 halfway through the first, 1.5 halfway through the second.</summary>
-    public float normalizedTime => clip == null || clip.length <= 0f ? 0f : time / clip.length;
+    public float normalizedTime => clip == null || clip.length <= 0f ? 0f : pass + MathF.Max(at, 0f) / clip.length;
+
+    /// <summary>
+    /// Ticks of float seconds add up with rounding errors: a frame start or pass end within this
+    /// of where a tick ends counts as reached by that tick.
+    /// </summary>
+    const float Slack = 1e-5f;
 
     public AnimatorController? runtimeAnimatorController
     {
@@ -137,7 +146,17 @@ public sealed class Animator : Behaviour, IContentBound
         state = s;
         currentStateName = s.name;
         clip = s.isBlend ? Choose(s, null) : s.clip;
-        time = normalized * clip!.length;
+        if (clip!.isLooping)
+        {
+            var whole = MathF.Floor(normalized);
+            pass = (int)whole;
+            at = (normalized - whole) * clip.length;
+        }
+        else
+        {
+            pass = 0;
+            at = MathF.Max(normalized, 0f) * clip.length;
+        }
         fresh = true;
         entries++;
         Show();
@@ -165,7 +184,6 @@ public sealed class Animator : Behaviour, IContentBound
         if (fresh) StartEvents();
         else
         {
-            var before = time;
             var c = clip!;
             if (state!.isBlend)
             {
@@ -173,13 +191,11 @@ public sealed class Animator : Behaviour, IContentBound
                 if (chosen != c)
                 {
                     // Another facing: carry on at the same point of the pass.
-                    before = before / c.length * chosen.length;
-                    time = before;
+                    at = at / c.length * chosen.length;
                     clip = c = chosen;
                 }
             }
-            time += dt * speed * state.speed;
-            Fire(c, before, time);
+            PlayFor(c, dt * speed * state.speed);
         }
         Show();
         if (FindTransition() is { } next)
@@ -223,43 +239,70 @@ public sealed class Animator : Behaviour, IContentBound
 
     float Number(string p) => ints.TryGetValue(p, out var i) ? i : GetFloat(p);
 
+    /// <summary>A state just entered calls the events of the frame that begins where it starts.</summary>
     void StartEvents()
     {
         fresh = false;
         var c = clip!;
-        var at = c.isLooping ? time % c.length : MathF.Min(time, c.length);
         var es = c.events;
         var entry = entries;
         for (var i = 0; i < es.Length && entry == entries; i++)
-            if (c.FrameStart(es[i].frame) == at) Call(c, i);
+            if (MathF.Abs(c.FrameStart(es[i].frame) - at) <= Slack) Call(c, i);
     }
 
-    /// <summary>Calls the events whose frame begins in (from, to], over as many passes as that spans.</summary>
+    /// <summary>
+    /// Moves the point of play by <paramref name="delta"/> seconds and calls every event whose frame
+    /// begins in (before, after], once per pass crossed. Each tick's window starts exactly where the
+    /// last one ended, so an event is neither skipped nor called twice, whatever the tick size.
+    /// </summary>
+    void PlayFor(AnimationClip c, float delta)
+    {
+        var len = c.length;
+        if (delta <= 0f || len <= 0f)
+        {
+            // Played backwards: frames show, events wait for forward play.
+            at += delta;
+            if (!c.isLooping) at = MathF.Max(at, 0f);
+            else if (len > 0f)
+                while (at < -Slack) { at += len; pass--; }
+            return;
+        }
+        var to = at + delta;
+        if (!c.isLooping)
+        {
+            Fire(c, at + Slack, to + Slack);
+            at = to;
+            return;
+        }
+        var passes = MathF.Floor(to / len);
+        if (passes > 16)
+        {
+            // A huge step: the passes in between are skipped, not replayed event by event.
+            to -= (passes - 1) * len;
+            pass += (int)(passes - 1);
+        }
+        var from = at + Slack;
+        while (to + Slack >= len)
+        {
+            Fire(c, from, float.PositiveInfinity);
+            from = float.NegativeInfinity;
+            to -= len;
+            pass++;
+        }
+        Fire(c, from, to + Slack);
+        at = to;
+    }
+
+    /// <summary>Calls the events of this pass whose frame begins in (from, to].</summary>
     void Fire(AnimationClip c, float from, float to)
     {
         var es = c.events;
-        if (es.Length == 0 || to <= from) return;
         var entry = entries;
-        var len = c.length;
-        if (!c.isLooping)
+        for (var i = 0; i < es.Length && entry == entries; i++)
         {
-            from = MathF.Min(from, len);
-            to = MathF.Min(to, len);
-            for (var i = 0; i < es.Length && entry == entries; i++)
-            {
-                var t = c.FrameStart(es[i].frame);
-                if (t > from && t <= to) Call(c, i);
-            }
-            return;
+            var t = c.FrameStart(es[i].frame);
+            if (t > from && t <= to) Call(c, i);
         }
-        var first = (int)MathF.Floor(from / len);
-        var last = Math.Min((int)MathF.Floor(to / len), first + 16);
-        for (var k = first; k <= last; k++)
-            for (var i = 0; i < es.Length && entry == entries; i++)
-            {
-                var t = k * len + c.FrameStart(es[i].frame);
-                if (t > from && t <= to) Call(c, i);
-            }
     }
 
     void Call(AnimationClip c, int index)
@@ -281,9 +324,7 @@ public sealed class Animator : Behaviour, IContentBound
     {
         var c = clip;
         if (c == null) return;
-        var at = c.isLooping ? time % c.length : MathF.Min(time, c.length);
-        if (at < 0f) at += c.length;
-        var sprite = c.frames[c.FrameAt(at)].sprite;
+        var sprite = c.frames[c.FrameAt(at + Slack)].sprite;
         if (spriteTarget != null && spriteTarget.IsAlive) spriteTarget.sprite = sprite;
         else if (imageTarget != null && imageTarget.IsAlive) imageTarget.sprite = sprite;
     }

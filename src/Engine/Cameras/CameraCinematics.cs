@@ -20,7 +20,7 @@ public sealed class CameraCinematics : Behaviour
 
     public void Play()
     {
-        if (!IsAlive || cinematicTargets.Count == 0 || CameraRig.instance is not { } rig) return;
+        if (!IsAlive || cinematicTargets.Count == 0 || CameraRig.Of(gameObject.World) is not { } rig) return;
         isPlaying = true;
         rig.activeCinematics = this;
         Begin(0, rig);
@@ -30,7 +30,7 @@ public sealed class CameraCinematics : Behaviour
     public void GoToNextTarget()
     {
         if (!isPlaying) return;
-        if (currentIndex + 1 >= cinematicTargets.Count || CameraRig.instance is not { } rig) { Stop(); return; }
+        if (currentIndex + 1 >= cinematicTargets.Count || CameraRig.Of(gameObject.World) is not { } rig) { Stop(); return; }
         Begin(currentIndex + 1, rig);
     }
 
@@ -39,7 +39,7 @@ public sealed class CameraCinematics : Behaviour
         if (!isPlaying) return;
         isPlaying = false;
         currentIndex = -1;
-        if (CameraRig.instance is { } rig && rig.activeCinematics == this) rig.activeCinematics = null;
+        if (CameraRig.Of(gameObject.World) is { } rig && rig.activeCinematics == this) rig.activeCinematics = null;
     }
 
     void Begin(int index, CameraRig rig)
@@ -54,7 +54,7 @@ public sealed class CameraCinematics : Behaviour
     protected internal override void Update()
     {
         if (!isPlaying) return;
-        elapsed += Time.deltaTime;
+        elapsed += gameObject.World.Time.deltaTime;
         var stop = cinematicTargets[currentIndex];
         if (stop.holdDuration >= 0f && elapsed >= stop.easeInDuration + stop.holdDuration) GoToNextTarget();
     }

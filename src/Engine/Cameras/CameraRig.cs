@@ -9,11 +9,11 @@ namespace Nekoken.Engine;
 /// </summary>
 public sealed class CameraRig : Behaviour
 {
-    static CameraRig? current;
-
     /// <summary>The live rig of the running world, or null.</summary>
-    public static CameraRig? instance =>
-        current != null && current.IsAlive && World.HasCurrent && current.gameObject.World == World.Current ? current : null;
+    public static CameraRig? instance => World.HasCurrent ? Of(World.Current) : null;
+
+    /// <summary>The live rig of <paramref name="world"/>, or null.</summary>
+    public static CameraRig? Of(World world) => world.Module<RenderRegistry>().cameraRig is { IsAlive: true } rig ? rig : null;
 
     /// <summary>What the camera follows. Callers may change the list directly: clear it, remove entries.</summary>
     public List<CameraTarget> cameraTargets = new();
@@ -97,24 +97,25 @@ public sealed class CameraRig : Behaviour
 
     protected internal override void Awake()
     {
-        if (instance is { } other && other != this)
+        if (Of(gameObject.World) is { } other && other != this)
         {
             Debug.LogWarning($"a second CameraRig on '{name}' is switched off; the one on '{other.name}' drives the camera");
             enabled = false;
             return;
         }
-        current = this;
+        gameObject.World.Module<RenderRegistry>().cameraRig = this;
         ApplyZoom();
     }
 
     protected internal override void OnDestroy()
     {
-        if (current == this) current = null;
+        var registry = gameObject.World.Module<RenderRegistry>();
+        if (registry.cameraRig == this) registry.cameraRig = null;
     }
 
     protected internal override void LateUpdate()
     {
-        var dt = Time.deltaTime;
+        var dt = gameObject.World.Time.deltaTime;
         var t = transform;
         var pos = t.position - shakeOffset;
         if (activeCinematics is { isPlaying: true } cin && cin.IsAlive)
@@ -173,7 +174,7 @@ public sealed class CameraRig : Behaviour
 
     void ApplyZoom()
     {
-        if (!World.HasCurrent || GetComponent<Camera>() is not { } cam) return;
+        if (GetComponent<Camera>() is not { } cam) return;
         var h = cam.pixelRect.height;
         if (h > 0f) cam.orthographicSize = h / (2f * pixelsPerUnit * zoomField);
     }

@@ -97,19 +97,28 @@ public sealed class ContentDatabase
         return file;
     }
 
-    void CollectCodepoints(YamlNode node)
+    /// <summary>Every scalar value once: an alias names a node already seen, so it is not walked again.</summary>
+    void CollectCodepoints(YamlNode root)
     {
-        switch (node)
+        var seen = new HashSet<YamlNode>(ReferenceEqualityComparer.Instance);
+        var pending = new Stack<YamlNode>();
+        pending.Push(root);
+        while (pending.Count > 0)
         {
-            case YamlScalarNode s when s.Value != null:
-                foreach (var rune in s.Value.EnumerateRunes()) codepoints.Add(rune.Value);
-                break;
-            case YamlSequenceNode seq:
-                foreach (var c in seq.Children) CollectCodepoints(c);
-                break;
-            case YamlMappingNode map:
-                foreach (var (_, v) in map.Children) CollectCodepoints(v);
-                break;
+            var node = pending.Pop();
+            if (!seen.Add(node)) continue;
+            switch (node)
+            {
+                case YamlScalarNode s when s.Value != null:
+                    foreach (var rune in s.Value.EnumerateRunes()) codepoints.Add(rune.Value);
+                    break;
+                case YamlSequenceNode seq:
+                    foreach (var c in seq.Children) pending.Push(c);
+                    break;
+                case YamlMappingNode map:
+                    foreach (var (_, v) in map.Children) pending.Push(v);
+                    break;
+            }
         }
     }
 

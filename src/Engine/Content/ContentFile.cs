@@ -18,16 +18,26 @@ public sealed class ContentFile
 
     public static ContentFile Parse(string label, string text)
     {
+        var parser = new CheckedParser(label, new Parser(new StringReader(text)));
         try
         {
             var stream = new YamlStream();
-            stream.Load(new StringReader(text));
+            stream.Load(parser);
             if (stream.Documents.Count == 0) throw new ContentException(label, 1, "the file is empty");
             return new ContentFile(label, stream.Documents[0].RootNode);
+        }
+        catch (ContentException)
+        {
+            throw;
         }
         catch (YamlException e)
         {
             throw new ContentException(label, e.Start.Line, $"not valid YAML: {e.Message}");
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The library fails in other ways too; the last event it read is the nearest line known.
+            throw new ContentException(label, parser.Line, $"not valid YAML: it cannot be read past this line ({e.Message})");
         }
     }
 

@@ -1,9 +1,9 @@
 namespace Nekoken.Engine.Content;
 
 /// <summary>
-/// Checks a content folder whole: loads it, reads the key bindings, builds every template and scene
-/// in a scratch world without waking anything, and makes sure the first scene exists. The first
-/// problem is a <see cref="ContentException"/>.
+/// Checks a content folder whole: loads it, reads the key bindings and the account service
+/// settings, builds every template and scene in a scratch world without waking anything, and makes
+/// sure the first scene exists. The first problem is a <see cref="ContentException"/>.
 /// </summary>
 public static class ContentVerifier
 {
@@ -11,6 +11,7 @@ public static class ContentVerifier
     {
         var db = ContentDatabase.Load(root);
         KeyBindingTable.From(db.Settings);
+        BackendSettings.From(db.Settings);
         var world = new World(new ManualClock(), db);
         foreach (var name in db.TemplateNames.OrderBy(n => n, StringComparer.Ordinal))
             SceneBuilder.BuildInstance(world, db.FindTemplate(name)!, null);

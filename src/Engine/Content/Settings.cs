@@ -8,8 +8,12 @@ public sealed class Settings
     readonly ContentFile? file;
     readonly YamlMappingNode? map;
 
+    /// <summary>The keys settings.yaml may hold; any other is a typo and a content error.</summary>
+    public static readonly string[] Keys = { "firstScene", "font", "keyBindings", "backend" };
+
     internal Settings(ContentFile? file, YamlMappingNode? map)
     {
+        if (file != null && map != null) file.OnlyKeys(map, "settings", Keys);
         this.file = file;
         this.map = map;
     }

@@ -2,21 +2,32 @@ using System.Reflection;
 
 namespace Nekoken.Engine.Content;
 
-/// <summary>Component and loader types by short name, from the engine and the game assemblies.</summary>
+/// <summary>
+/// The assemblies whose types content may name (components, loaders, commands, tracks, modules),
+/// and their component types by short name. The engine's own assembly is always there; the host,
+/// the tests and the tools register the rest (the game's, their own) before they load content or
+/// make a world.
+/// </summary>
 public static class TypeCatalog
 {
+    static readonly List<Assembly> assemblies = new() { typeof(Component).Assembly };
     static Dictionary<string, List<Type>>? components;
-    static List<Assembly>? assemblies;
 
-    public static IReadOnlyList<Assembly> Assemblies
+    public static IReadOnlyList<Assembly> Assemblies => assemblies;
+
+    /// <summary>Grows by one with every new registration, so caches built from the catalog know when to rebuild.</summary>
+    public static int Version { get; private set; }
+
+    /// <summary>Adds assemblies whose types content may name; one already there is skipped.</summary>
+    public static void Register(params Assembly[] toAdd)
     {
-        get
+        foreach (var assembly in toAdd)
         {
-            if (assemblies != null) return assemblies;
-            var list = new List<Assembly> { typeof(Component).Assembly };
-            try { list.Add(Assembly.Load("Nekoken.Game")); }
-            catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException) { }
-            return assemblies = list;
+            ArgumentNullException.ThrowIfNull(assembly);
+            if (assemblies.Contains(assembly)) continue;
+            assemblies.Add(assembly);
+            components = null;
+            Version++;
         }
     }
 
@@ -26,7 +37,7 @@ public static class TypeCatalog
         {
             if (components != null) return components;
             var map = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
-            foreach (var asm in Assemblies)
+            foreach (var asm in assemblies)
                 foreach (var t in SafeTypes(asm))
                 {
                     if (t.IsAbstract || !typeof(Component).IsAssignableFrom(t) || t.IsGenericTypeDefinition) continue;
@@ -35,15 +46,6 @@ public static class TypeCatalog
                 }
             return components = map;
         }
-    }
-
-    /// <summary>Adds an assembly whose components content may name (tests and tools add their own).</summary>
-    public static void AddAssembly(Assembly assembly)
-    {
-        var list = (List<Assembly>)Assemblies;
-        if (list.Contains(assembly)) return;
-        list.Add(assembly);
-        components = null;
     }
 
     /// <summary>The component type of that name, or null with the reason.</summary>
@@ -65,7 +67,7 @@ public static class TypeCatalog
 
     public static IEnumerable<T> CreateAll<T>() where T : class
     {
-        foreach (var asm in Assemblies)
+        foreach (var asm in assemblies)
             foreach (var t in SafeTypes(asm))
                 if (!t.IsAbstract && typeof(T).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null)
                     yield return (T)Activator.CreateInstance(t)!;
@@ -73,7 +75,7 @@ public static class TypeCatalog
 
     public static IEnumerable<Type> AllTypes()
     {
-        foreach (var asm in Assemblies)
+        foreach (var asm in assemblies)
             foreach (var t in SafeTypes(asm)) yield return t;
     }
 

@@ -3,9 +3,10 @@ using System.Reflection;
 namespace Nekoken.Engine;
 
 /// <summary>
-/// An engine subsystem (physics, animation, tweens, UI events...). Every concrete module in the
-/// engine assembly is created with each world, in <see cref="Order"/>, and installs its systems
-/// into the frame loop's phases.
+/// A subsystem with per-world state (physics, animation, tweens, UI events, the game's own).
+/// Every concrete module in the registered assemblies (<see cref="Content.TypeCatalog"/>) is
+/// created with each world, in <see cref="Order"/>, and installs its systems into the frame
+/// loop's phases.
 /// </summary>
 public abstract class EngineModule
 {
@@ -20,12 +21,17 @@ public abstract class EngineModule
     public abstract void Install(FrameLoopBuilder loop);
 
     static Type[]? moduleTypes;
+    static int moduleTypesFrom = -1;
 
     internal static IEnumerable<EngineModule> CreateAll(World world)
     {
-        moduleTypes ??= typeof(EngineModule).Assembly.GetTypes()
-            .Where(t => !t.IsAbstract && typeof(EngineModule).IsAssignableFrom(t))
-            .OrderBy(t => t.FullName, StringComparer.Ordinal).ToArray();
+        if (moduleTypes == null || moduleTypesFrom != Content.TypeCatalog.Version)
+        {
+            moduleTypesFrom = Content.TypeCatalog.Version;
+            moduleTypes = Content.TypeCatalog.AllTypes()
+                .Where(t => !t.IsAbstract && typeof(EngineModule).IsAssignableFrom(t))
+                .OrderBy(t => t.FullName, StringComparer.Ordinal).ToArray();
+        }
         var made = new List<EngineModule>();
         foreach (var t in moduleTypes)
         {

@@ -46,7 +46,7 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            var s = World.Current.Screen;
+            var s = gameObject.World.Screen;
             return new RectF(rect.x * s.width, rect.y * s.height, rect.width * s.width, rect.height * s.height);
         }
     }

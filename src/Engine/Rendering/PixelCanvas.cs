@@ -3,9 +3,11 @@ namespace Nekoken.Engine;
 /// <summary>A small RGBA drawing surface for the art generator (y down, like the texture).</summary>
 public sealed class PixelCanvas
 {
+    public const int MaxSide = 4096;
+
     public PixelCanvas(int width, int height)
     {
-        if (width <= 0 || height <= 0 || width > 4096 || height > 4096) throw new ArgumentOutOfRangeException(nameof(width), "sprite size must be 1..4096");
+        if (width <= 0 || height <= 0 || width > MaxSide || height > MaxSide) throw new ArgumentOutOfRangeException(nameof(width), $"sprite size must be 1..{MaxSide}");
         Width = width;
         Height = height;
         Pixels = new byte[width * height * 4];

@@ -11,6 +11,9 @@ public sealed class RenderRegistry : EngineModule
     internal readonly List<Volume> volumes = new(4);
     internal readonly List<Camera> cameras = new(2);
 
+    /// <summary>The rig that drives this world's camera (the first one woken).</summary>
+    internal CameraRig? cameraRig;
+
     public RenderRegistry(World world) : base(world) { }
 
     public IReadOnlyList<SpriteRenderer> Sprites => sprites;

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Nekoken.Engine;
+namespace Nekoken.Engine.Scenes;
 
 /// <summary>
 /// Which lifecycle methods each component type declares, found once per type, so the frame loop
@@ -14,6 +14,10 @@ internal static class LifecycleTable
     }
 
     static readonly Dictionary<Type, Entry> cache = new();
+
+    // Every object has one of these: no look-up for them.
+    internal static readonly Entry TransformEntry = For(typeof(Transform));
+    internal static readonly Entry RectTransformEntry = For(typeof(RectTransform));
 
     public static Entry For(Type type)
     {

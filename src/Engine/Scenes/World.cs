@@ -25,18 +25,22 @@ public sealed partial class World
     readonly List<Component> componentRemovals = new(8);
     readonly List<EngineModule> modules = new();
     readonly Dictionary<Type, EngineModule> moduleByType = new();
+    internal readonly InstanceBuilder builder;
     int nextCreationIndex;
     int deadInLists;
     int removedSinceCompact;
 
-    public World(IClock clock, ContentDatabase? content = null)
+    /// <param name="storage">The save and preference folders; the user's own when null.</param>
+    public World(IClock clock, ContentDatabase? content = null, StorageState? storage = null)
     {
         current = this;
+        Storage = storage ?? StorageState.ForUser();
         Time = new TimeState(clock);
         Screen = new ScreenState();
         Input = new InputState(Screen);
         Content = content ?? ContentDatabase.Empty;
         Scenes = new SceneManagerState(this);
+        builder = new InstanceBuilder(this);
         foreach (var m in EngineModule.CreateAll(this))
         {
             modules.Add(m);
@@ -50,6 +54,7 @@ public sealed partial class World
     public ScreenState Screen { get; }
     public ContentDatabase Content { get; }
     public SceneManagerState Scenes { get; }
+    public StorageState Storage { get; }
     public LoopSystem Loop { get; set; }
 
     /// <summary>Set by the desktop host; null in headless runs.</summary>
@@ -175,10 +180,16 @@ public sealed partial class World
     {
         ClearBuilding(root);
         var parentActive = root.transform.parent?.gameObject.activeInHierarchyField ?? true;
-        var woken = new List<Component>();
-        SetHierarchyActive(root, parentActive, woken);
-        woken.Sort(static (a, b) => a.creationIndex.CompareTo(b.creationIndex));
-        foreach (var c in woken) Activate(c);
+        // One list for every wake: an Awake that instantiates wakes its copy past this wake's end.
+        var start = waking.Count;
+        SetHierarchyActive(root, parentActive, waking);
+        var end = waking.Count;
+        SortByCreation(waking, start, end);
+        try
+        {
+            for (var i = start; i < end; i++) Activate(waking[i]);
+        }
+        finally { waking.RemoveRange(start, waking.Count - start); }
 
         static void ClearBuilding(GameObject o)
         {
@@ -186,6 +197,14 @@ public sealed partial class World
             foreach (var child in o.transform.children) ClearBuilding(child.gameObject);
         }
     }
+
+    readonly List<Component> waking = new(32);
+
+    static readonly Comparison<Component> byCreation = static (a, b) => a.creationIndex.CompareTo(b.creationIndex);
+
+    // A span sort with a cached comparison: List.Sort with a comparer makes a delegate every call.
+    static void SortByCreation(List<Component> list, int start, int end) =>
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list)[start..end].Sort(byCreation);
 
     static void SetHierarchyActive(GameObject o, bool parentActive, List<Component> becameActive)
     {
@@ -226,16 +245,28 @@ public sealed partial class World
         else Deactivate(b);
     }
 
+    // Story scenes switch objects on every line. OnEnable and OnDisable may switch others in turn,
+    // so each call takes its own pair of lists from this pool and gives it back cleared.
+    readonly Stack<(List<Component> on, List<Component> off)> activeBuffers = new();
+
     internal void RefreshActive(GameObject obj)
     {
         if (obj.building) return;
         var parentActive = obj.transform.parent?.gameObject.activeInHierarchyField ?? true;
-        var changed = new List<Component>();
-        var deactivated = new List<Component>();
-        Recompute(obj, parentActive, changed, deactivated);
-        foreach (var c in deactivated) Deactivate(c);
-        changed.Sort(static (a, b) => a.creationIndex.CompareTo(b.creationIndex));
-        foreach (var c in changed) Activate(c);
+        var (changed, deactivated) = activeBuffers.Count > 0 ? activeBuffers.Pop() : (new List<Component>(), new List<Component>());
+        try
+        {
+            Recompute(obj, parentActive, changed, deactivated);
+            foreach (var c in deactivated) Deactivate(c);
+            changed.Sort(static (a, b) => a.creationIndex.CompareTo(b.creationIndex));
+            foreach (var c in changed) Activate(c);
+        }
+        finally
+        {
+            changed.Clear();
+            deactivated.Clear();
+            activeBuffers.Push((changed, deactivated));
+        }
 
         static void Recompute(GameObject o, bool parentActive, List<Component> on, List<Component> off)
         {
@@ -272,15 +303,17 @@ public sealed partial class World
     {
         if (componentRemovals.Count > 0)
         {
-            foreach (var c in componentRemovals.ToArray()) RemoveComponent(c);
+            // An OnDestroy may remove more components; the loop takes those too.
+            for (var i = 0; i < componentRemovals.Count; i++) RemoveComponent(componentRemovals[i]);
             componentRemovals.Clear();
         }
         // OnDestroy may destroy more; keep going until nothing is pending.
         while (removalRoots.Count > 0)
         {
-            var batch = removalRoots.ToArray();
+            removalBatch.AddRange(removalRoots);
             removalRoots.Clear();
-            foreach (var root in batch) RemoveNow(root);
+            for (var i = 0; i < removalBatch.Count; i++) RemoveNow(removalBatch[i]);
+            removalBatch.Clear();
         }
         CompactObjects();
         if (deadInLists > 64) CompactLists();
@@ -293,21 +326,29 @@ public sealed partial class World
     internal void RemoveNow(GameObject root)
     {
         if (root.removed) return;
-        var all = new List<GameObject>();
+        // One list for every removal: an OnDestroy that removes another tree at once works past this one's end.
+        var all = removing;
+        var start = all.Count;
         Collect(root, all);
-        foreach (var o in all)
-            foreach (var c in o.components) Deactivate(c);
-        foreach (var o in all)
-            foreach (var c in o.components)
-                if (c.awoken && c.lifecycle.onDestroy && !c.removed) Guard(c, static x => x.OnDestroy());
-        root.transform.DetachForRemoval();
-        foreach (var o in all)
+        var end = all.Count;
+        try
         {
-            o.removed = true;
-            removedSinceCompact++;
-            o.activeInHierarchyField = false;
-            foreach (var c in o.components) MarkRemoved(c);
+            for (var i = start; i < end; i++)
+                foreach (var c in all[i].components) Deactivate(c);
+            for (var i = start; i < end; i++)
+                foreach (var c in all[i].components)
+                    if (c.awoken && c.lifecycle.onDestroy && !c.removed) Guard(c, static x => x.OnDestroy());
+            root.transform.DetachForRemoval();
+            for (var i = start; i < end; i++)
+            {
+                var o = all[i];
+                o.removed = true;
+                removedSinceCompact++;
+                o.activeInHierarchyField = false;
+                foreach (var c in o.components) MarkRemoved(c);
+            }
         }
+        finally { all.RemoveRange(start, all.Count - start); }
 
         static void Collect(GameObject o, List<GameObject> into)
         {
@@ -315,6 +356,9 @@ public sealed partial class World
             foreach (var child in o.transform.children) Collect(child.gameObject, into);
         }
     }
+
+    readonly List<GameObject> removing = new(16);
+    readonly List<GameObject> removalBatch = new(32);
 
     internal void CompactObjects()
     {

@@ -7,16 +7,18 @@ namespace Nekoken.Engine.Storage;
 /// <summary>
 /// Typed entries by key in one JSON file, read once and written whole on every change. Writes go to
 /// a temporary file in the same folder, flushed to disk, then renamed over the old file, so a crash
-/// leaves either the old file or the new one. A file that cannot be parsed is moved aside, never
-/// overwritten. The format is described in docs/architecture.md.
+/// leaves either the old file or the new one. A file that cannot be read or parsed is moved aside,
+/// never overwritten. The format is described in docs/engine/storage.md.
 /// </summary>
 internal sealed class KeyValueFile
 {
     public const int FormatVersion = 1;
     const string TempSuffix = ".tmp";
+    const UnixFileMode UserOnlyMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
     readonly string format;
     readonly string owner;
+    readonly bool userOnly;
     readonly Dictionary<string, StoredValue> entries = new(StringComparer.Ordinal);
     bool loaded;
     bool writeBlocked;
@@ -24,11 +26,13 @@ internal sealed class KeyValueFile
     /// <param name="path">The file.</param>
     /// <param name="format">The value of the file's "format" field, which tells its kind.</param>
     /// <param name="owner">The store's name for log lines.</param>
-    public KeyValueFile(string path, string format, string owner)
+    /// <param name="userOnly">The file holds a credential: readable and writable by its user alone where files have modes.</param>
+    public KeyValueFile(string path, string format, string owner, bool userOnly = false)
     {
         Path = path;
         this.format = format;
         this.owner = owner;
+        this.userOnly = userOnly;
     }
 
     public string Path { get; }
@@ -63,37 +67,73 @@ internal sealed class KeyValueFile
         }
     }
 
+    /// <summary>
+    /// Reads the file once. Whatever makes it unusable (it cannot be opened or read, it is not UTF-8
+    /// JSON of our format, an entry is malformed) ends the same way: an error is logged, the file is
+    /// moved aside so nothing writes over it, and the store starts empty. Only a parsed file fills
+    /// the entries, and the store counts as loaded only after that decision.
+    /// </summary>
     void EnsureLoaded()
     {
         if (loaded) return;
-        loaded = true;
-        byte[] bytes;
+        entries.Clear();
+        if (Directory.Exists(Path))
+        {
+            // Not ours to move: keep it and write nowhere this run.
+            Debug.LogError($"{owner}: {Path} is a folder, not a file; starting from defaults, changes are not saved");
+            writeBlocked = true;
+            loaded = true;
+            return;
+        }
+        if (!File.Exists(Path))
+        {
+            loaded = true;
+            return;
+        }
+        var parsed = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        string? problem = null;
         try
         {
-            if (!File.Exists(Path)) return;
-            bytes = File.ReadAllBytes(Path);
+            Parse(File.ReadAllBytes(Path), parsed);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Invalid UTF-8 surfaces as InvalidOperationException or ArgumentException, a locked
+            // or unreadable file as IOException or UnauthorizedAccessException: all are unreadable.
+            problem = e.Message;
+        }
+        if (problem == null)
+        {
+            foreach (var (key, value) in parsed) entries[key] = value;
+            KeepPrivate();
+        }
+        else
+        {
+            MoveAside(problem);
+        }
+        loaded = true;
+    }
+
+    /// <summary>A file written before it was kept private is made so when read, since it may never be written again.</summary>
+    void KeepPrivate()
+    {
+        if (!userOnly || OperatingSystem.IsWindows()) return;
+        try
+        {
+            if ((File.GetUnixFileMode(Path) & ~UserOnlyMode) != 0) File.SetUnixFileMode(Path, UserOnlyMode);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The file may be fine and only locked: never write over what could not be read.
-            Debug.LogError($"{owner}: cannot read {Path} ({e.Message}); starting from defaults, changes are not saved");
-            writeBlocked = true;
-            return;
-        }
-        try
-        {
-            Parse(bytes);
-        }
-        catch (Exception e) when (e is JsonException or FormatException)
-        {
-            entries.Clear();
-            MoveAside(e.Message);
+            Debug.LogWarning($"{owner}: cannot make {Path} readable by its user alone: {e.Message}");
         }
     }
 
-    void Parse(byte[] bytes)
+    void Parse(byte[] bytes, Dictionary<string, StoredValue> into)
     {
-        using var doc = JsonDocument.Parse(bytes);
+        // A byte order mark from a text editor is not a reason to lose the file.
+        ReadOnlyMemory<byte> json = bytes;
+        if (bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF) json = json[3..];
+        using var doc = JsonDocument.Parse(json);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the file is not a JSON object");
         if (!root.TryGetProperty("format", out var f) || f.ValueKind != JsonValueKind.String || f.GetString() != format)
@@ -110,7 +150,7 @@ internal sealed class KeyValueFile
                 || !e.TryGetProperty("value", out var value))
                 throw new FormatException("an entry lacks its key, type or value");
             var key = k.GetString()!;
-            entries[key] = t.GetString() switch
+            into[key] = t.GetString() switch
             {
                 "bool" when value.ValueKind is JsonValueKind.True or JsonValueKind.False => new StoredValue(value.GetBoolean()),
                 "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i) => new StoredValue(i),
@@ -145,12 +185,16 @@ internal sealed class KeyValueFile
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+            if (userOnly && !OperatingSystem.IsWindows()) options.UnixCreateMode = UserOnlyMode;
+            using (var stream = new FileStream(temp, options))
             {
                 using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
                     WriteJson(json);
                 stream.Flush(flushToDisk: true);
             }
+            // A leftover temporary file keeps its old mode when reopened, so set it before it becomes the file.
+            if (userOnly && !OperatingSystem.IsWindows()) File.SetUnixFileMode(temp, UserOnlyMode);
             File.Move(temp, Path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -4,25 +4,16 @@ namespace Nekoken.Engine;
 
 /// <summary>
 /// Small device settings (the login id, an identity token): strings by key in "preferences.json"
-/// in <see cref="Application.configPath"/>, written atomically like the save file.
+/// in the running world's <see cref="StorageState.configPath"/>, written atomically like the save file.
+/// The login id is a credential, so the file is readable by its user alone (mode 0600) where files have modes.
 /// </summary>
 public static class PreferenceStore
 {
     public const string FileName = "preferences.json";
 
-    static KeyValueFile? file;
+    public static string FilePath => World.Current.Storage.PreferenceFilePath;
 
-    public static string FilePath => Path.Combine(Application.configPath, FileName);
-
-    static KeyValueFile Store
-    {
-        get
-        {
-            var path = FilePath;
-            if (file == null || file.Path != path) file = new KeyValueFile(path, "nekoken-preferences", nameof(PreferenceStore));
-            return file;
-        }
-    }
+    static KeyValueFile Store => World.Current.Storage.PreferenceFile;
 
     public static bool HasKey(string key)
     {

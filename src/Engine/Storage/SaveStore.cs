@@ -3,29 +3,19 @@ using Nekoken.Engine.Storage;
 namespace Nekoken.Engine;
 
 /// <summary>
-/// The game's progress: bool and int values by key in "SaveFile.es3" in
-/// <see cref="Application.persistentDataPath"/>. The file is read at the first load or save and
+/// The game's progress: bool and int values by key in "SaveFile.es3" in the running world's
+/// <see cref="StorageState.persistentDataPath"/>. The file is read at the first load or save and
 /// written whole, atomically, by every save.
 /// </summary>
 public static class SaveStore
 {
     public const string DefaultFileName = "SaveFile.es3";
-    const string Owner = "SaveStore";
+    internal const string Owner = "SaveStore";
 
-    static KeyValueFile? file;
+    /// <summary>The running world's save file.</summary>
+    public static string FilePath => World.Current.Storage.SaveFilePath;
 
-    /// <summary>The save file's full path (it follows <see cref="Application.persistentDataPath"/>).</summary>
-    public static string FilePath => Path.Combine(Application.persistentDataPath, DefaultFileName);
-
-    static KeyValueFile Store
-    {
-        get
-        {
-            var path = FilePath;
-            if (file == null || file.Path != path) file = new KeyValueFile(path, "nekoken-save", Owner);
-            return file;
-        }
-    }
+    static KeyValueFile Store => World.Current.Storage.SaveFile;
 
     public static void Save(string key, bool value) => Store.Set(CheckKey(key), new StoredValue(value));
 
@@ -52,7 +42,7 @@ public static class SaveStore
             Store.Delete();
             return;
         }
-        try { File.Delete(Path.Combine(Application.persistentDataPath, fileName)); }
+        try { File.Delete(Path.Combine(World.Current.Storage.persistentDataPath, fileName)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogError($"{Owner}: cannot delete {fileName}: {e.Message}");

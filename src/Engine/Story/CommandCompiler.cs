@@ -209,14 +209,14 @@ public static class CommandCompiler
     }
 
     static Dictionary<string, Type>? commandTypes;
-    static int commandTypesFrom;
+    static int commandTypesFrom = -1;
 
     static Type? FindCommandType(string name)
     {
         // Tests and tools may add assemblies after the first look-up.
-        if (commandTypes == null || commandTypesFrom != TypeCatalog.Assemblies.Count)
+        if (commandTypes == null || commandTypesFrom != TypeCatalog.Version)
         {
-            commandTypesFrom = TypeCatalog.Assemblies.Count;
+            commandTypesFrom = TypeCatalog.Version;
             var map = new Dictionary<string, Type>(StringComparer.Ordinal);
             foreach (var t in TypeCatalog.AllTypes())
                 if (!t.IsAbstract && typeof(Command).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null)

@@ -28,9 +28,7 @@ public sealed class Flowchart : Behaviour, IContentBound
     void IContentBound.Bind(BuildContext context)
     {
         if (asset == null) return;
-        var ctx = new BuildContext(context.World, asset.File, context.Owner, context.Scope,
-            $"flowchart '{asset.name}' on '{SceneBuilder.PathOf(context.Owner)}'");
-        Build(ctx);
+        Build(BuildContext.Described(context.World, asset.File, context.Owner, context.Scope, $"flowchart '{asset.name}'"));
     }
 
     /// <summary>Compiles the file's blocks against the scene; errors name the flowchart file and line.</summary>
@@ -179,7 +177,7 @@ public sealed class Flowchart : Behaviour, IContentBound
     T? Dialog<T>(T? current, string template) where T : Component
     {
         if (current != null && current.IsAlive) return current;
-        var found = FindObjectOfType<T>();
+        var found = gameObject.World.FindFirst<T>();
         if (found != null) return found;
         var made = gameObject.World.InstantiateTemplate(template)?.GetComponent<T>();
         if (made == null) Debug.LogError($"{Describe()}: no {typeof(T).Name} in the scene and no template '{template}' with one");

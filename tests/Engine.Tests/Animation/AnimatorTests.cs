@@ -38,12 +38,17 @@ public class AnimatorTests
             frames: [s0, s1, s2]
             events: [{frame: 1, method: Hit, argument: 7}]
           - {name: still, loop: false, frames: [s0]}
+          - name: tri
+            frameTime: 0.1
+            frames: [s0, s1, s2]
+            events: [{frame: 0, method: Hit, argument: 0}, {frame: 1, method: Hit, argument: 1}, {frame: 2, method: Hit, argument: 2}]
         controllers:
           - name: cat
             parameters: {x: float, y: float, walking: bool}
             states:
               - {name: idle, clip: still}
               - {name: swing, clip: swing}
+              - {name: tri, clip: tri}
               - name: walk
                 blend:
                   x: x
@@ -58,13 +63,13 @@ public class AnimatorTests
               - {from: walk, to: idle, when: ["!walking"]}
         """;
 
-    static (TestWorld w, Animator anim, SpriteRenderer sr, HitCounter counter, HitListener listener) Make()
+    static (TestGame w, Animator anim, SpriteRenderer sr, HitCounter counter, HitListener listener) Make()
     {
         var db = ContentDatabase.Empty;
         db.AddAssetYaml(new ArtLoader(), "t.yaml", Art);
         db.AddAssetYaml(new AnimationClipLoader(), "t.yaml", Anim);
         db.AddAssetYaml(new AnimatorControllerLoader(), "t.yaml", Anim);
-        var w = new TestWorld(db);
+        var w = new TestGame(db);
         // Built in code: the test's own components are not in the content catalog.
         var o = new GameObject("Cat");
         o.AddComponent<SpriteRenderer>();
@@ -106,6 +111,30 @@ public class AnimatorTests
         anim.Play("swing", 0, 0f); // restart: the frame is passed again
         w.Step(8);
         Assert.Equal(3, listener.count);
+    }
+
+    [Theory]
+    [InlineData(250)] // a pass boundary every 1.5 s falls exactly on a tick
+    [InlineData(300)] // every tick ends on a boundary
+    [InlineData(100)] // every tick ends on a frame start
+    [InlineData(50)]
+    [InlineData(125)]
+    [InlineData(330)] // close to the longest game-time tick
+    [InlineData(17)]
+    public void EveryFrameEventFiresOncePerPassWhateverTheTickSize(int tickMs)
+    {
+        var (w, anim, _, counter, listener) = Make();
+        listener.enabled = false;
+        anim.Play("tri");
+        var ticks = 60_000 / tickMs;
+        w.Step(1 + ticks, tickMs / 1000.0); // the first frame starts the state; then a minute of play
+        var played = ticks * tickMs;
+        for (var frame = 0; frame < 3; frame++)
+        {
+            // Frame k begins at k * 100 ms of every 300 ms pass, counting the one at the end of play.
+            var expected = (played - frame * 100) / 300 + 1;
+            Assert.Equal(expected, counter.hits.Count(h => h == frame));
+        }
     }
 
     [Fact]
@@ -151,7 +180,7 @@ public class AnimatorTests
         db.AddAssetYaml(new ArtLoader(), "t.yaml", Art);
         db.AddAssetYaml(new AnimationClipLoader(), "t.yaml", Anim);
         db.AddAssetYaml(new AnimatorControllerLoader(), "t.yaml", Anim);
-        var w = new TestWorld(db);
+        var w = new TestGame(db);
         // The loader reports it with the clip's file and line (a running game logs it and goes on).
         w.Load("s", """
             objects:

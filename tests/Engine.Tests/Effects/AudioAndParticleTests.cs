@@ -13,7 +13,7 @@ public class AudioAndParticleTests
               - {name: hit, wave: square, frequency: 220, slideTo: 80, duration: 0.2}
               - {name: pick, wave: sine, frequency: 880, duration: 0.1, volume: 0.4}
             """);
-        var w = new TestWorld(db);
+        var w = new TestGame(db);
         var hit = db.Assets.Get<AudioClip>("hit")!;
         Assert.Equal(4410, hit.samples.Length);
         Assert.Contains(hit.samples, s => s != 0f);
@@ -41,7 +41,7 @@ public class AudioAndParticleTests
     [Fact]
     public void ParticlesAreCappedAndCopiedIntoTheCallersBuffer()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         var o = new GameObject("Fx");
         o.transform.position = new System.Numerics.Vector3(10, 0, 0);
         var ps = o.AddComponent<ParticleSystem>();
@@ -66,7 +66,7 @@ public class AudioAndParticleTests
     [Fact]
     public void AVolumeProfileFromContentOffersItsDepthOfFieldOnlyWhileOverridden()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         w.Load("v", """
             objects:
               - name: Changer
@@ -99,7 +99,7 @@ public class AudioAndParticleTests
     [InlineData(ParticleSystemSimulationSpace.Custom, 5f, 5f)]   // relative to a transform that did not move
     public void ParticlePositionsAreInTheSimulationSpace(ParticleSystemSimulationSpace space, float copiedX, float worldX)
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         var o = new GameObject("Fx");
         o.transform.position = new System.Numerics.Vector3(5, 0, 0);
         var ps = o.AddComponent<ParticleSystem>();

@@ -1,6 +1,3 @@
-using Nekoken.Engine;
-using Xunit;
-
 namespace Nekoken.Engine.Tests.Effects;
 
 public class PostProcessTests
@@ -32,8 +29,7 @@ public class PostProcessTests
     [InlineData("- {type: Volume, profile: {depthOfField: {focalLength: {value: 0, overrideState: true}}}}\n      - {type: Volume, priority: 1, profile: {depthOfField: {focalLength: {value: 130, overrideState: true}}}}", 13f, 0f, true)]
     public void TheWinningSettingsSayWhetherThePictureChanges(string volumes, float blur, float split, bool changes)
     {
-        var w = new TestWorld();
-        w.Load("post", Camera + (volumes == "" ? "" : "  - name: Volumes\n    components:\n      " + volumes + "\n"));
+        using var w = TestGame.FromYaml(Camera + (volumes == "" ? "" : "  - name: Volumes\n    components:\n      " + volumes + "\n"));
         var settings = w.World.Module<RenderRegistry>().PostProcessFor(w.World.Objects[0].GetComponent<Camera>()!);
         Assert.Equal(blur, settings.blur, 3);
         Assert.Equal(split, settings.split, 3);

@@ -14,7 +14,7 @@ public class PhysicsTests
 
     public sealed class Pair
     {
-        public readonly TestWorld w = new();
+        public readonly TestGame w = new();
         public readonly GameObject a, b;
         public readonly BoxCollider2D ca, cb;
         public readonly Rigidbody2D ba, bb;
@@ -101,7 +101,7 @@ public class PhysicsTests
     [Fact]
     public void CallbacksReachTheBodyObjectOfAChildCollider()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         TriggerLog.lines.Clear();
         var cat = new GameObject("Cat");
         cat.AddComponent<Rigidbody2D>();
@@ -126,7 +126,7 @@ public class PhysicsTests
     [InlineData("capsule", -0.75f)] // capsule 0.5 wide
     public void DynamicSolidsArePushedOutOfStaticOnes(string shape, float expectedX)
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         var wall = new GameObject("Wall");
         wall.AddComponent<BoxCollider2D>();
         var mover = new GameObject("Mover");
@@ -147,7 +147,7 @@ public class PhysicsTests
     [Fact]
     public void TwoDynamicSolidsShareThePush()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         var a = new GameObject("A");
         a.AddComponent<Rigidbody2D>();
         a.AddComponent<CircleCollider2D>();
@@ -163,7 +163,7 @@ public class PhysicsTests
     [Fact]
     public void DynamicBodiesMoveByVelocityInFixedStepsAndStaticOnesDoNot()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         var dyn = new GameObject("D").AddComponent<Rigidbody2D>();
         dyn.velocity = new Vector2(1, 2);
         var sta = new GameObject("S").AddComponent<Rigidbody2D>();
@@ -183,7 +183,7 @@ public class PhysicsTests
     [Fact]
     public void MirroredAndRotatedShapesFollowTheFullTransform()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         var poly = new GameObject("P");
         var pc = poly.AddComponent<PolygonCollider2D>();
         pc.points = new[] { new Vector2(0, 0), new Vector2(2, 0), new Vector2(2, 0.2f) };
@@ -204,7 +204,7 @@ public class PhysicsTests
     public void ManyPairsBeginAndEndTogether()
     {
         // More touching pairs than the contact buffers first hold.
-        var w = new TestWorld();
+        var w = new TestGame();
         var physics = w.World.Module<PhysicsModule>();
         var items = new List<GameObject>();
         for (var i = 0; i < 100; i++)
@@ -231,7 +231,7 @@ public class PhysicsTests
     [Fact]
     public void AWallSpanningManyCellsStillPushesAndTriggers()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         var wall = new GameObject("Wall");
         wall.AddComponent<BoxCollider2D>().size = new Vector2(200, 1);
         var zone = new GameObject("Zone");

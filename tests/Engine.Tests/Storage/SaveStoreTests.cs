@@ -5,36 +5,23 @@ namespace Nekoken.Engine.Tests.Storage;
 public sealed class SaveStoreTests : IDisposable
 {
     readonly string folder = Path.Combine(Path.GetTempPath(), "nekoken-save-" + Guid.NewGuid().ToString("N"));
-    readonly string savedDataPath = Application.persistentDataPath;
-    readonly string savedConfigPath = Application.configPath;
 
     public SaveStoreTests()
     {
         Debug.writeToConsole = false;
         Debug.ClearRecord();
-        Application.persistentDataPath = folder;
-        Application.configPath = Path.Combine(folder, "config");
+        Restart();
     }
 
     public void Dispose()
     {
-        Application.persistentDataPath = savedDataPath;
-        Application.configPath = savedConfigPath;
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
     }
 
     string SavePath => Path.Combine(folder, "SaveFile.es3");
 
-    /// <summary>Drops what the store read, as a new process would start.</summary>
-    void Restart()
-    {
-        Application.persistentDataPath = folder + "-elsewhere";
-        Application.configPath = folder + "-elsewhere";
-        SaveStore.KeyExists("x");
-        PreferenceStore.HasKey("x");
-        Application.persistentDataPath = folder;
-        Application.configPath = Path.Combine(folder, "config");
-    }
+    /// <summary>A new world over the same folder, which reads the files afresh, as a new process would.</summary>
+    void Restart() => _ = new World(new ManualClock(), null, StorageState.In(folder));
 
     [Fact]
     public void ValuesSurviveARestartAndAbsentKeysLoadTheirDefaults()

@@ -45,7 +45,7 @@ public class EaseTests
     [Fact]
     public void TweenWithoutEaseUsesOutQuad()
     {
-        var w = new TestWorld();
+        var w = new TestGame();
         var group = new GameObject("g").AddComponent<CanvasGroup>();
         group.alpha = 0f;
         group.TweenAlpha(1f, 1f);

@@ -4,7 +4,7 @@ namespace Nekoken.Engine.Tests.Tweening;
 
 public class TweenTests
 {
-    readonly TestWorld w = new();
+    readonly TestGame w = new();
 
     TweenModule Pool => w.World.Module<TweenModule>();
 
