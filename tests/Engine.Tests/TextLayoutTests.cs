@@ -62,6 +62,10 @@ public class TextLayoutTests
     [InlineData("鬼を斬り、緋華を救え", 6, new[] { "鬼を斬り、", "緋華を救え" })]
     [InlineData("鬼を斬り、緋華を救え", 8, new[] { "鬼を斬り、緋華を", "救え" })]
     [InlineData("待っていてくれ、緋華。", 8, new[] { "待っていてくれ、", "緋華。" })]
+    // 、 hangs past the edge rather than pull くれ down with it.
+    [InlineData("待っていてくれ、緋華。", 7, new[] { "待っていてくれ、", "緋華。" })]
+    // Markup between the characters changes nothing.
+    [InlineData("猫は<color=#ffd86a>ススキ草原</color>へ向かった。", 9, new[] { "猫はススキ草原へ", "向かった。" })]
     [InlineData("緋華が熱を出して寝込んでしまった……。", 10, new[] { "緋華が熱を出して", "寝込んでしまった……。" })]
     [InlineData("もう少し様子を見る", 6, new[] { "もう少し", "様子を見る" })]
     [InlineData("技ゲージがたまったら、スキルボタンで大技を放てる。", 8, new[] { "技ゲージが", "たまったら、", "スキルボタンで", "大技を放てる。" })]
