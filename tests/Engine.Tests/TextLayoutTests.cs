@@ -69,6 +69,7 @@ public class TextLayoutTests
     [InlineData("緋華が熱を出して寝込んでしまった……。", 10, new[] { "緋華が熱を出して", "寝込んでしまった……。" })]
     [InlineData("もう少し様子を見る", 6, new[] { "もう少し", "様子を見る" })]
     [InlineData("技ゲージがたまったら、スキルボタンで大技を放てる。", 8, new[] { "技ゲージが", "たまったら、", "スキルボタンで", "大技を放てる。" })]
+    [InlineData("持ち物：I　メニュー：M　一時停止：Esc・P", 14, new[] { "持ち物：I　メニュー：M", "一時停止：Esc・P" })]
     [InlineData("よし、行ってくる！ 待っていてくれ、緋華。", 10, new[] { "よし、行ってくる！", "待っていてくれ、緋華。" })]
     // No stranded line: a half-full line after a phrase beats a word split near the edge.
     [InlineData("しょうがないなあ。今回だけだからね？", 10, new[] { "しょうがないなあ。", "今回だけだからね？" })]

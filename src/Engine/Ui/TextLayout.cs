@@ -132,7 +132,8 @@ public sealed class TextLayout
 
     float BreakCost(int i) => kinds[i] switch
     {
-        LineBreakKind.Good => 0f,
+        // The model splits some compounds (一時|停止); where it is not sure, a kanji or katakana run holds.
+        LineBreakKind.Good => SameScript(codepoints[i - 1], codepoints[i]) ? CompoundCost / 2 * Math.Clamp(1f - scores[i] / SureScore, 0f, 1f) : 0f,
         LineBreakKind.Soft => InsidePhraseCost + InsideWordCost * Math.Clamp(-scores[i] / SureScore, 0f, 1f)
             + (SameScript(codepoints[i - 1], codepoints[i]) ? CompoundCost : 0f)
             + (StartsEnding(codepoints[i - 1], codepoints[i]) ? EndingCost : 0f),
