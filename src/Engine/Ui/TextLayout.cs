@@ -119,10 +119,11 @@ public sealed class TextLayout
     // full ones), plus how bad the break that ends it is. A phrase break leaving the line half empty
     // costs about as much as a break inside a word at the edge, so a line gives up its phrase break
     // only when keeping it would leave the line under about half full. Inside a phrase, a gap the
-    // phrase model is surer of (inside a word rather than before its ending) costs more, and so does
-    // one inside a run of kanji or katakana.
+    // phrase model is surer of (inside a word rather than before its ending) costs more, one inside
+    // a run of kanji or katakana (a name, a compound) much more, and one that would start the next
+    // line with a word's kana ending or particle somewhat more.
     const float RoomCost = 100f, FitTolerance = 0.01f;
-    const float InsidePhraseCost = 18f, InsideWordCost = 20f, SureScore = 8000f, CompoundCost = 20f;
+    const float InsidePhraseCost = 18f, InsideWordCost = 20f, SureScore = 8000f, CompoundCost = 30f, EndingCost = 10f;
     // Inside a run with no legal break, a break after its punctuation (@ . - /) reads better.
     const float OverlongCost = 1e5f, MidWordCost = 40f, NeverCost = 1e7f;
     // A line of one character reads as stranded, and so does a line of two that is not the last
@@ -131,16 +132,21 @@ public sealed class TextLayout
 
     float BreakCost(int i) => kinds[i] switch
     {
-        LineBreakKind.Good => 0f,
+        // The model splits some compounds (一時|停止); where it is not sure, a kanji or katakana run holds.
+        LineBreakKind.Good => SameScript(codepoints[i - 1], codepoints[i]) ? CompoundCost / 2 * Math.Clamp(1f - scores[i] / SureScore, 0f, 1f) : 0f,
         LineBreakKind.Soft => InsidePhraseCost + InsideWordCost * Math.Clamp(-scores[i] / SureScore, 0f, 1f)
-            + (SameScript(codepoints[i - 1], codepoints[i]) ? CompoundCost : 0f),
+            + (SameScript(codepoints[i - 1], codepoints[i]) ? CompoundCost : 0f)
+            + (StartsEnding(codepoints[i - 1], codepoints[i]) ? EndingCost : 0f),
         LineBreakKind.Overlong => OverlongCost + (char.IsAsciiLetterOrDigit((char)codepoints[i - 1]) ? MidWordCost : 0f),
         _ => NeverCost,
     };
 
-    // Two kanji or two katakana side by side are most likely one word or a compound: 緋華, 竹林, スキル.
+    // Kanji and katakana side by side are most likely one word or a compound: 緋華, 竹林, スキル, ススキ草原.
     static bool SameScript(int a, int b) =>
-        LineBreaking.IsKanji(a) && LineBreaking.IsKanji(b) || LineBreaking.IsKatakana(a) && LineBreaking.IsKatakana(b);
+        (LineBreaking.IsKanji(a) || LineBreaking.IsKatakana(a)) && (LineBreaking.IsKanji(b) || LineBreaking.IsKatakana(b));
+
+    // Hiragana right after a kanji or katakana word is its ending or its particle: 斬|り, 草原|へ.
+    static bool StartsEnding(int a, int b) => (LineBreaking.IsKanji(a) || LineBreaking.IsKatakana(a)) && LineBreaking.IsHiragana(b);
 
     /// <summary>
     /// Breaks the glyphs [<paramref name="start"/>, <paramref name="end"/>) (no newline inside) into
