@@ -100,7 +100,8 @@ public sealed class TextLayout
     LineBreakKind[] kinds = Array.Empty<LineBreakKind>();
     char[] chars = Array.Empty<char>();
     int[] charIndex = Array.Empty<int>(), from = Array.Empty<int>(), path = Array.Empty<int>();
-    float[] cost = Array.Empty<float>(), scores = Array.Empty<float>();
+    float[] cost = Array.Empty<float>(), scores = Array.Empty<float>(), advances = Array.Empty<float>(), breakCosts = Array.Empty<float>();
+    bool[] spaces = Array.Empty<bool>(), hangs = Array.Empty<bool>();
 
     void BreakLines()
     {
@@ -168,6 +169,16 @@ public sealed class TextLayout
         LineBreaking.FindBreaks(text, classes, kinds);
         LineBreaking.MarkPhrases(text, classes, kinds, scores, PhraseSegmenter.Japanese, chars, charIndex);
 
+        // What depends on one position only is worked out once, not once per line that could end there.
+        for (var i = 0; i < n; i++)
+        {
+            var c = codepoints[i];
+            advances[i] = glyphs[start + i].advance;
+            spaces[i] = LineBreaking.IsSpace(c);
+            hangs[i] = LineBreaking.MayHang(c);
+            breakCosts[i] = i > 0 ? BreakCost(i) : 0f;
+        }
+
         cost[0] = 0f;
         for (var i = 1; i <= n; i++) cost[i] = float.PositiveInfinity;
         for (var a = 0; a < n; a++)
@@ -177,13 +188,13 @@ public sealed class TextLayout
             var count = 0;
             for (var b = a + 1; b <= n; b++)
             {
-                var g = glyphs[start + b - 1];
-                run += g.advance;
-                if (!LineBreaking.IsSpace(g.codepoint))
+                var advance = advances[b - 1];
+                run += advance;
+                if (!spaces[b - 1])
                 {
                     count++;
                     shown = run;
-                    fit = LineBreaking.MayHang(g.codepoint) ? run - g.advance : run;
+                    fit = hangs[b - 1] ? run - advance : run;
                 }
                 // The tolerance keeps a line that fits exactly from wrapping over rounding in the sum.
                 if (fit > maxWidth + FitTolerance && b > a + 1) break;
@@ -191,7 +202,7 @@ public sealed class TextLayout
                 if (b < n)
                 {
                     var room = maxWidth > 0f ? Math.Clamp((maxWidth - shown) / maxWidth, 0f, 1f) : 0f;
-                    c += RoomCost * room * room + BreakCost(b) + (count == 2 ? TwoCharacterCost : 0f);
+                    c += RoomCost * room * room + breakCosts[b] + (count == 2 ? TwoCharacterCost : 0f);
                 }
                 else if (count == 2 && kinds[a] != LineBreakKind.Good) c += TwoCharacterCost;
                 if (c < cost[b])
@@ -225,6 +236,10 @@ public sealed class TextLayout
         path = new int[size + 1];
         cost = new float[size + 1];
         scores = new float[size];
+        advances = new float[size];
+        breakCosts = new float[size];
+        spaces = new bool[size];
+        hangs = new bool[size];
     }
 
     void AddLine(int start, int end)
