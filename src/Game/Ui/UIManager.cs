@@ -1,5 +1,6 @@
 using Nekoken.Engine;
 using Nekoken.Game.Core;
+using Nekoken.Game.Enemies;
 using Nekoken.Game.Player;
 
 namespace Nekoken.Game.Ui;
@@ -106,8 +107,8 @@ public sealed class UIManager : Behaviour
         }
     }
 
-    /// <summary>Whether the scene's enemy registry reports every oni defeated; without a registry, not yet.</summary>
-    static bool AllOniDefeated() => false;
+    /// <summary>Whether the scene's enemy registry reports every oni defeated; without a live registry, not yet.</summary>
+    static bool AllOniDefeated() => EnemyManager.Live is { hasKill: true };
 
     public void TggleInventory()
     {

@@ -139,18 +139,21 @@ public class BattleHudTests
         Assert.True(t.Find("Canvas/Retry").activeInHierarchy);
     }
 
-    [Fact]
-    public void TheBannerAndNextButtonStayHiddenWhileTheBattleIsOnOrTheCatIsDead()
+    [Theory]
+    [InlineData(false, 1, false, false)] // no registry: the battle is never over
+    [InlineData(true, 1, false, false)]  // an oni left
+    [InlineData(true, 0, false, true)]   // every oni defeated, the cat alive
+    [InlineData(true, 0, true, false)]   // every oni defeated, yet the cat is dead
+    public void TheBannerAndNextButtonShowOnlyOnceEveryOniIsDefeatedAndTheCatLives(bool registry, int oni, bool dead, bool shown)
     {
-        var (t, _, cat) = Open();
-        using var _t = t;
+        var yaml = Scene;
+        if (registry) yaml += "\n- {name: Registry, components: [{type: EnemyManager}]}";
+        for (var i = 0; i < oni; i++) yaml += $"\n- {{name: Oni{i}, tag: enemies}}";
+        using var t = TestGame.FromYaml(yaml);
+        t.Find<AnimPlayer>("Cat").isDead = dead;
         t.StepSeconds(0.5);
-        Assert.False(t.Find<Image>("Canvas/Senmetu").enabled);
-        Assert.False(t.Find<Image>("Canvas/Next").enabled);
-        cat.isDead = true;
-        t.StepSeconds(0.5);
-        Assert.False(t.Find<Image>("Canvas/Senmetu").enabled);
-        Assert.False(t.Find<Image>("Canvas/Next").enabled);
+        Assert.Equal(shown, t.Find<Image>("Canvas/Senmetu").enabled);
+        Assert.Equal(shown, t.Find<Image>("Canvas/Next").enabled);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using Nekoken.Engine;
 using Nekoken.Game.Core;
+using Nekoken.Game.Enemies;
 using Nekoken.Game.Player;
 using Nekoken.Game.Ui;
 using Nekoken.TestSupport;
@@ -43,12 +44,15 @@ public class BattleSceneTests
         t.Press(KeyCode.M);
         var menu = t.Find<MenuOpner>("BattleHud/SceneMenu");
         Assert.True(menu.isShow);
+        var registry = t.Find<EnemyManager>("EnemyManager");
+        Assert.Equal(registry.enemyNum > 0, registry.isMenuOpen); // the hold needs an oni to hold
         t.StepSeconds(1.1);
         Assert.Equal(0f, t.Find<CanvasGroup>("Canvas/Actions").alpha);
         Assert.Equal(1f, t.Find<CanvasGroup>("BattleHud/SceneMenu").alpha);
 
         t.PressButton("BattleHud/SceneMenu/Mid");
         Assert.False(menu.isShow);
+        Assert.False(registry.isMenuOpen);
         t.StepSeconds(1.1);
         Assert.Equal(1f, t.Find<CanvasGroup>("Canvas/Actions").alpha);
 
@@ -64,13 +68,18 @@ public class BattleSceneTests
     }
 
     [Fact]
-    public void AfterTheDeathClipTheActionsGoAndRetryReloadsTheField()
+    public void LosingEveryHeartShowsTheDeathThenRetryReloadsTheField()
     {
         using var t = OpenField();
         var cat = t.Find<AnimPlayer>("Player");
+        var health = t.Find<PlayerHealthController>("Player");
         var firstHud = t.Find("BattleHud");
-        cat.isDead = true;
-        cat.endDeadAnim = true;
+        while (health.currentHP > 0)
+        {
+            health.DamagePlayer(1);
+            t.StepSeconds(health.damageInvincTime + 0.1);
+        }
+        Assert.True(t.StepUntil(() => cat.endDeadAnim, 300));
         t.Step();
         Assert.False(t.Find("Canvas/Actions/AttackButton").activeSelf);
         Assert.False(t.Find("Canvas/Actions/MenuButton").activeSelf);
