@@ -8,9 +8,15 @@ public class TextLayoutTests
         public float Advance(int codepoint, float size) => size;
     }
 
+    /// <summary>Like the game's font: ASCII half as wide as kana and kanji.</summary>
+    sealed class HalfWidthAscii : ITextMeasure
+    {
+        public float Advance(int codepoint, float size) => codepoint < 0x80 ? size / 2 : size;
+    }
+
     static readonly Monospace Font = new();
 
-    static string[] Lines(string text, int charsPerLine, bool wrap = true, bool rich = true)
+    static string[] Lines(string text, int charsPerLine, bool wrap = true, bool rich = true, ITextMeasure? font = null)
     {
         var w = new TestGame();
         var label = new GameObject("L").AddComponent<Label>();
@@ -18,7 +24,7 @@ public class TextLayoutTests
         label.fontSize = 10;
         label.wrap = wrap;
         label.richText = rich;
-        var layout = label.GetLayout(charsPerLine * 10, 1f, Font);
+        var layout = label.GetLayout(charsPerLine * 10, 1f, font ?? Font);
         var result = new string[layout.Lines.Count];
         for (var i = 0; i < result.Length; i++)
         {
@@ -46,10 +52,47 @@ public class TextLayoutTests
     // Latin words break at spaces, which vanish at the break.
     [InlineData("HP up now", 5, new[] { "HP up", "now" })]
     [InlineData("ab\ncd", 10, new[] { "ab", "cd" })]
-    // A kana run longer than a line has to split somewhere.
-    [InlineData("あいうえおかきく", 5, new[] { "あいうえお", "かきく" })]
+    // A word longer than a line has to split somewhere.
+    [InlineData("ぐおおおおお！", 5, new[] { "ぐおおお", "おお！" })]
     public void JapaneseLineBreaking(string text, int width, string[] expected) =>
         Assert.Equal(expected, Lines(text, width));
+
+    [Theory]
+    // Names and compounds stay whole; lines break after particles, 、。 and closing marks.
+    [InlineData("鬼を斬り、緋華を救え", 6, new[] { "鬼を斬り、", "緋華を救え" })]
+    [InlineData("鬼を斬り、緋華を救え", 8, new[] { "鬼を斬り、緋華を", "救え" })]
+    [InlineData("待っていてくれ、緋華。", 8, new[] { "待っていてくれ、", "緋華。" })]
+    [InlineData("緋華が熱を出して寝込んでしまった……。", 10, new[] { "緋華が熱を出して", "寝込んでしまった……。" })]
+    [InlineData("もう少し様子を見る", 6, new[] { "もう少し", "様子を見る" })]
+    [InlineData("技ゲージがたまったら、スキルボタンで大技を放てる。", 8, new[] { "技ゲージが", "たまったら、", "スキルボタンで", "大技を放てる。" })]
+    [InlineData("よし、行ってくる！ 待っていてくれ、緋華。", 10, new[] { "よし、行ってくる！", "待っていてくれ、緋華。" })]
+    // No stranded line: a half-full line after a phrase beats a word split near the edge.
+    [InlineData("しょうがないなあ。今回だけだからね？", 10, new[] { "しょうがないなあ。", "今回だけだからね？" })]
+    [InlineData("ハイスコアを更新しました！", 12, new[] { "ハイスコアを", "更新しました！" })]
+    // Numbers keep their separators and units; codes and addresses stay whole where they fit.
+    [InlineData("あと1,480両で新しい刀が買える。", 8, new[] { "あと1,480両で", "新しい刀が買える。" })]
+    [InlineData("3,000両を手に入れた！", 6, new[] { "3,000両を", "手に入れた！" })]
+    [InlineData("攻撃力が3.5倍になった！", 8, new[] { "攻撃力が3.5倍に", "なった！" })]
+    [InlineData("第7-3ステージをクリアした。", 8, new[] { "第7-3ステージを", "クリアした。" })]
+    [InlineData("シリアルコードはA7K2-9QXM-44TBです。", 10, new[] { "シリアルコードは", "A7K2-9QXM-44TBです。" })]
+    [InlineData("お問い合わせはsupport@nekoken.exampleまでお願いします。", 12, new[] { "お問い合わせは", "support@nekoken.example", "までお願いします。" })]
+    // Never before a slash, even after a space.
+    [InlineData("所持数 12 / 40", 5, new[] { "所持数", "12 / 40" })]
+    // Brackets and the ellipsis stay with their words.
+    [InlineData("「……苦しそうだ。やはり放ってはおけない。」", 9, new[] { "「……苦しそうだ。", "やはり放っては", "おけない。」" })]
+    // A run with no break at all that is wider than the line breaks where it must, after its punctuation where it can.
+    [InlineData("コード A7K2-9QXM-44TB", 5, new[] { "コード", "A7K2-9QXM-", "44TB" })]
+    [InlineData("support@nekoken.example", 4, new[] { "support@", "nekoken.", "example" })]
+    public void PhrasesNumbersAndCodesStayWhole(string text, int width, string[] expected) =>
+        Assert.Equal(expected, Lines(text, width, font: new HalfWidthAscii()));
+
+    [Fact]
+    public void ThePhraseModelFindsPhraseEnds()
+    {
+        const string s = "鬼を斬り、緋華を救え";
+        var ends = Enumerable.Range(1, s.Length - 1).Where(i => PhraseSegmenter.Japanese.IsBoundary(s, i));
+        Assert.Equal(new[] { 2, 5, 8 }, ends);
+    }
 
     [Fact]
     public void WithoutWrappingOnlyNewlinesBreak() =>
@@ -89,5 +132,13 @@ public class TextLayoutTests
         Assert.Equal(version + 1, layout.Version);
         label.GetLayout(300, 2f, Font);
         Assert.Equal(version + 2, layout.Version);
+
+        // A steady label costs nothing per frame, and a relayout of a text no longer than before allocates nothing either.
+        label.text = "緋華が熱を出して寝込んでしまった……。";
+        label.GetLayout(60, 1f, Font);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++) label.GetLayout(60, 1f, Font);
+        label.GetLayout(80, 1f, Font);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
 }

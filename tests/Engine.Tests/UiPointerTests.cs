@@ -171,6 +171,25 @@ public class UiPointerTests
     }
 
     [Fact]
+    public void AButtonThatClicksOnPressAnswersAtOnceAndNotAgainAtRelease()
+    {
+        var (w, log) = Make();
+        var front = GameObject.Find("Canvas/Front")!.GetComponent<Button>()!;
+        front.clickOnPress = true;
+        w.World.Input.SetPointer(0, Centre, true);
+        w.Step();
+        Assert.Equal(new[] { "hit" }, log);
+        w.World.Input.SetPointer(0, Centre, false);
+        w.Step();
+        Assert.Equal(new[] { "hit" }, log);
+
+        // Disabled, it ignores the press like any other button.
+        front.enabled = false;
+        Tap(w, Centre);
+        Assert.Equal(new[] { "hit" }, log);
+    }
+
+    [Fact]
     public void DisabledEventSystemLetsNoPressThrough()
     {
         var (w, log) = Make();

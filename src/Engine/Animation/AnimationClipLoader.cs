@@ -1,7 +1,6 @@
-using Nekoken.Engine.Content;
 using YamlDotNet.RepresentationModel;
 
-namespace Nekoken.Engine;
+namespace Nekoken.Engine.Content;
 
 /// <summary>
 /// Reads the clips of content/anim/*.yaml (after the art, before the controllers):

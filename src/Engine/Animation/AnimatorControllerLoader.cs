@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Nekoken.Engine.Content;
 
-namespace Nekoken.Engine;
+namespace Nekoken.Engine.Content;
 
 /// <summary>
 /// Reads the controllers of content/anim/*.yaml, once every clip is known:

@@ -1,7 +1,6 @@
 using Nekoken.Engine.Audio;
-using Nekoken.Engine.Content;
 
-namespace Nekoken.Engine;
+namespace Nekoken.Engine.Content;
 
 /// <summary>
 /// Synthesizes the sounds of content/sounds/*.yaml into <see cref="AudioClip"/>s at load:

@@ -23,8 +23,6 @@ public sealed class KeyBindingModule : EngineModule
         }
     }
 
-    public sealed class KeyPressSystem { }
-
     public KeyBindingTable Table
     {
         get => table;
@@ -33,7 +31,7 @@ public sealed class KeyBindingModule : EngineModule
 
     public override void Install(FrameLoopBuilder loop) =>
         // After the touches, so a key and a finger on the same button behave like two fingers.
-        loop.Add(typeof(EarlyUpdate), typeof(KeyPressSystem), 25, Process);
+        loop.Add(typeof(EarlyUpdate), typeof(KeyBindingPresses), 25, Process);
 
     void Process()
     {

@@ -1,6 +1,7 @@
 namespace Nekoken.Engine.LoopPhases;
 
-// Marker types naming the seven top-level phases and the engine's own systems within them.
+// Marker types naming the seven top-level phases and the world's own systems within them; a
+// module's systems are marked beside the module, in this namespace too.
 public sealed class Root { }
 public sealed class Initialization { }
 public sealed class EarlyUpdate { }
@@ -19,4 +20,3 @@ public sealed class ScriptRunUpdate { }
 public sealed class ScriptRunLateUpdate { }
 public sealed class CameraRender { }
 public sealed class EndOfFrameRemovals { }
-public sealed class BackendCallbacks { }

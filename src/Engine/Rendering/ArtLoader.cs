@@ -1,12 +1,12 @@
 using System.Numerics;
-using Nekoken.Engine.Content;
 using YamlDotNet.RepresentationModel;
 
-namespace Nekoken.Engine;
+namespace Nekoken.Engine.Content;
 
 /// <summary>
 /// Our own art generator: content/art/*.yaml describe sprites compactly, as pixel rows over a
-/// palette or as simple shapes (rect, circle), and become textures at load.
+/// palette, as simple shapes (rect, circle), as a mirror image of another sprite, or as layers
+/// (sprites, pixel rows, lines, arcs) drawn onto a canvas, and become textures at load.
 /// </summary>
 public sealed class ArtLoader : AssetLoader
 {
@@ -29,7 +29,7 @@ public sealed class ArtLoader : AssetLoader
         foreach (var node in file.Sequence(sprites, "sprites"))
         {
             var s = file.Mapping(node, "a sprite");
-            file.OnlyKeys(s, "a sprite", "name", "pivot", "ppu", "pixels", "rect", "circle");
+            file.OnlyKeys(s, "a sprite", "name", "pivot", "ppu", "pixels", "rect", "circle", "mirror", "size", "layers");
             var name = file.RequiredString(s, "name", "a sprite");
             var pivot = ContentFile.Child(s, "pivot") is { } p ? Vec2(file, p, "pivot") : new Vector2(0.5f, 0.5f);
             var ppu = ContentFile.Child(s, "ppu") is { } u ? file.Float(u, "ppu") : 16f;
@@ -38,10 +38,151 @@ public sealed class ArtLoader : AssetLoader
             if (ContentFile.Child(s, "pixels") is { } px) canvas = DrawPixels(file, px, palette);
             else if (ContentFile.Child(s, "rect") is { } r) canvas = DrawRect(file, file.Mapping(r, "rect"));
             else if (ContentFile.Child(s, "circle") is { } c) canvas = DrawCircle(file, file.Mapping(c, "circle"));
-            else throw file.Error(s, $"sprite '{name}' needs pixels, rect or circle");
+            else if (ContentFile.Child(s, "mirror") is { } m)
+            {
+                var source = Earlier(file, m, db);
+                canvas = Mirrored(source);
+                if (ContentFile.Child(s, "pivot") == null) pivot = new Vector2(1f - source.pivot.X, source.pivot.Y);
+            }
+            else if (ContentFile.Child(s, "layers") is { } layers)
+            {
+                var size = Vec2(file, ContentFile.Child(s, "size") ?? throw file.Error(s, $"sprite '{name}' with layers needs size"), "size");
+                canvas = new PixelCanvas((int)size.X, (int)size.Y);
+                foreach (var layer in file.Sequence(layers, "layers")) DrawLayer(file, file.Mapping(layer, "a layer"), canvas, palette, db);
+            }
+            else throw file.Error(s, $"sprite '{name}' needs pixels, rect, circle, mirror or layers");
             var texture = new SpriteTexture(canvas.Width, canvas.Height, canvas.Pixels);
             db.AddAsset(new Sprite(name, texture, new RectF(0, 0, canvas.Width, canvas.Height), pivot, ppu), file, s);
         }
+    }
+
+    /// <summary>A sprite defined before this one, in this file or an earlier one.</summary>
+    static Sprite Earlier(ContentFile file, YamlNode node, ContentDatabase db)
+    {
+        var name = file.Scalar(node, "a sprite name");
+        return db.Assets.Get<Sprite>(name) ?? throw file.Error(node, $"sprite '{name}' is not defined before this one");
+    }
+
+    static PixelCanvas Mirrored(Sprite source)
+    {
+        var t = source.texture;
+        var canvas = new PixelCanvas(t.Width, t.Height);
+        for (var y = 0; y < t.Height; y++)
+            for (var x = 0; x < t.Width; x++) canvas.Set(t.Width - 1 - x, y, TexturePixel(t, x, y));
+        return canvas;
+    }
+
+    static Color TexturePixel(SpriteTexture t, int x, int y)
+    {
+        var i = (y * t.Width + x) * 4;
+        var p = t.Pixels;
+        return new Color(p[i] / 255f, p[i + 1] / 255f, p[i + 2] / 255f, p[i + 3] / 255f);
+    }
+
+    /// <summary>
+    /// One layer, drawn over what is there. Positions are canvas pixels from the top left:
+    /// <c>{sprite: NAME, at: [x, y], flipX: true}</c>, <c>{pixels: ROWS, at: [x, y]}</c>,
+    /// <c>{line: [[x0, y0], [x1, y1]], color: C, width: 1}</c>,
+    /// <c>{arc: [cx, cy], radius: R, from: DEG, to: DEG, color: C, width: 1}</c> (degrees counter-clockwise from +x, as seen),
+    /// <c>{fill: C}</c> (the whole canvas), <c>{scatter: [NAMES], count: N, seed: S}</c> (sprites strewn at seeded places, some mirrored).
+    /// </summary>
+    static void DrawLayer(ContentFile file, YamlMappingNode l, PixelCanvas canvas, Dictionary<char, Color> palette, ContentDatabase db)
+    {
+        file.OnlyKeys(l, "a layer", "sprite", "pixels", "line", "arc", "fill", "scatter", "count", "seed", "at", "flipX", "color", "width", "radius", "from", "to");
+        var at = ContentFile.Child(l, "at") is { } a ? Vec2(file, a, "at") : Vector2.Zero;
+        int ax = (int)MathF.Round(at.X), ay = (int)MathF.Round(at.Y);
+        if (ContentFile.Child(l, "sprite") is { } sn)
+        {
+            var t = Earlier(file, sn, db).texture;
+            var flip = ContentFile.Child(l, "flipX") is { } f && file.Bool(f, "flipX");
+            for (var y = 0; y < t.Height; y++)
+                for (var x = 0; x < t.Width; x++) canvas.Blend(ax + (flip ? t.Width - 1 - x : x), ay + y, TexturePixel(t, x, y));
+            return;
+        }
+        if (ContentFile.Child(l, "fill") is { } fillNode)
+        {
+            canvas.FillRect(0, 0, canvas.Width, canvas.Height, LayerColor(file, fillNode, palette));
+            return;
+        }
+        if (ContentFile.Child(l, "scatter") is { } sc)
+        {
+            // Earlier sprites strewn over the canvas at places fixed by the seed: ground texture.
+            var pool = new List<SpriteTexture>();
+            foreach (var item in file.Sequence(sc, "scatter").Children) pool.Add(Earlier(file, item, db).texture);
+            if (pool.Count == 0) throw file.Error(sc, "scatter needs at least one sprite");
+            var count = ContentFile.Child(l, "count") is { } cn ? file.Int(cn, "count") : 16;
+            var rng = new System.Random(ContentFile.Child(l, "seed") is { } sd ? file.Int(sd, "seed") : 1);
+            for (var i = 0; i < count; i++)
+            {
+                var t = pool[rng.Next(pool.Count)];
+                int sx = rng.Next(-t.Width / 2, canvas.Width - t.Width / 2), sy = rng.Next(-t.Height / 2, canvas.Height - t.Height / 2);
+                var flip = rng.Next(2) == 1;
+                for (var y = 0; y < t.Height; y++)
+                    for (var x = 0; x < t.Width; x++) canvas.Blend(sx + (flip ? t.Width - 1 - x : x), sy + y, TexturePixel(t, x, y));
+            }
+            return;
+        }
+        if (ContentFile.Child(l, "pixels") is { } px)
+        {
+            var part = DrawPixels(file, px, palette);
+            for (var y = 0; y < part.Height; y++)
+                for (var x = 0; x < part.Width; x++) canvas.Blend(ax + x, ay + y, part.Get(x, y));
+            return;
+        }
+        var color = ContentFile.Child(l, "color") is { } c ? LayerColor(file, c, palette) : Color.white;
+        var width = ContentFile.Child(l, "width") is { } w ? Math.Max(1, file.Int(w, "width")) : 1;
+        var stroke = new HashSet<int>();
+        if (ContentFile.Child(l, "line") is { } ln)
+        {
+            var ends = file.Sequence(ln, "line").Children;
+            if (ends.Count != 2) throw file.Error(ln, "a line is two points: [[x0, y0], [x1, y1]]");
+            var p0 = Vec2(file, ends[0], "line start");
+            var p1 = Vec2(file, ends[1], "line end");
+            var steps = (int)MathF.Ceiling(MathF.Max(MathF.Abs(p1.X - p0.X), MathF.Abs(p1.Y - p0.Y)));
+            for (var i = 0; i <= steps; i++)
+            {
+                var p = steps == 0 ? p0 : Vector2.Lerp(p0, p1, i / (float)steps);
+                Dot(canvas, stroke, (int)MathF.Round(p.X), (int)MathF.Round(p.Y), width, color);
+            }
+            return;
+        }
+        if (ContentFile.Child(l, "arc") is { } arc)
+        {
+            var centre = Vec2(file, arc, "arc centre");
+            var radius = ContentFile.Child(l, "radius") is { } r ? file.Float(r, "radius") : throw file.Error(l, "an arc needs radius");
+            var from = ContentFile.Child(l, "from") is { } fr ? file.Float(fr, "from") : 0f;
+            var to = ContentFile.Child(l, "to") is { } tt ? file.Float(tt, "to") : 360f;
+            var steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(to - from) / 180f * MathF.PI * radius * 2f));
+            for (var i = 0; i <= steps; i++)
+            {
+                var deg = from + (to - from) * i / steps;
+                var rad = deg * MathF.PI / 180f;
+                // Counter-clockwise as seen, so y goes up on screen while the canvas counts down.
+                Dot(canvas, stroke, (int)MathF.Round(centre.X + MathF.Cos(rad) * radius), (int)MathF.Round(centre.Y - MathF.Sin(rad) * radius), width, color);
+            }
+            return;
+        }
+        throw file.Error(l, "a layer needs sprite, pixels, fill, scatter, line or arc");
+    }
+
+    // A square pen; each pixel of one stroke is blended once, so a translucent stroke stays even.
+    static void Dot(PixelCanvas canvas, HashSet<int> stroke, int x, int y, int width, Color c)
+    {
+        var o = (width - 1) / 2;
+        for (var dy = 0; dy < width; dy++)
+            for (var dx = 0; dx < width; dx++)
+            {
+                int px = x - o + dx, py = y - o + dy;
+                if ((uint)px >= (uint)canvas.Width || (uint)py >= (uint)canvas.Height) continue;
+                if (stroke.Add(py * canvas.Width + px)) canvas.Blend(px, py, c);
+            }
+    }
+
+    static Color LayerColor(ContentFile file, YamlNode node, Dictionary<char, Color> palette)
+    {
+        var s = file.Scalar(node, "a colour");
+        if (s.Length == 1 && palette.TryGetValue(s[0], out var p)) return p;
+        return ReadColor(file, node);
     }
 
     static PixelCanvas DrawPixels(ContentFile file, YamlNode node, Dictionary<char, Color> palette)

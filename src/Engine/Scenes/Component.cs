@@ -1,3 +1,5 @@
+using Nekoken.Engine.Scenes;
+
 namespace Nekoken.Engine;
 
 /// <summary>

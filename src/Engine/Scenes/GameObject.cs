@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nekoken.Engine.Scenes;
 
 namespace Nekoken.Engine;
 

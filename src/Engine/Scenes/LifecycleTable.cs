@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Nekoken.Engine;
+namespace Nekoken.Engine.Scenes;
 
 /// <summary>
 /// Which lifecycle methods each component type declares, found once per type, so the frame loop

@@ -32,6 +32,7 @@ public sealed class BackendModule : EngineModule
 
     void RunAnswers()
     {
+        if (answers.IsEmpty) return;
         // Only what had arrived when the phase began; a later answer waits for the next frame.
         for (var n = answers.Count; n > 0 && answers.TryDequeue(out var answer); n--)
         {

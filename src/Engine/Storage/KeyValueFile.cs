@@ -103,10 +103,29 @@ internal sealed class KeyValueFile
             problem = e.Message;
         }
         if (problem == null)
+        {
             foreach (var (key, value) in parsed) entries[key] = value;
+            KeepPrivate();
+        }
         else
+        {
             MoveAside(problem);
+        }
         loaded = true;
+    }
+
+    /// <summary>A file written before it was kept private is made so when read, since it may never be written again.</summary>
+    void KeepPrivate()
+    {
+        if (!userOnly || OperatingSystem.IsWindows()) return;
+        try
+        {
+            if ((File.GetUnixFileMode(Path) & ~UserOnlyMode) != 0) File.SetUnixFileMode(Path, UserOnlyMode);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"{owner}: cannot make {Path} readable by its user alone: {e.Message}");
+        }
     }
 
     void Parse(byte[] bytes, Dictionary<string, StoredValue> into)

@@ -9,8 +9,6 @@ public sealed class FlowchartModule : EngineModule
 
     public FlowchartModule(World world) : base(world) { }
 
-    public sealed class FlowchartUpdate { }
-
     public override void Install(FrameLoopBuilder loop) =>
         loop.Add(typeof(PreLateUpdate), typeof(FlowchartUpdate), 30, Tick);
 

@@ -9,8 +9,6 @@ public sealed class TimelineModule : EngineModule
 
     public TimelineModule(World world) : base(world) { }
 
-    public sealed class DirectorUpdate { }
-
     public override void Install(FrameLoopBuilder loop) =>
         loop.Add(typeof(PreLateUpdate), typeof(DirectorUpdate), 20, Tick);
 

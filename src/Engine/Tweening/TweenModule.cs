@@ -27,11 +27,8 @@ public sealed class TweenModule : EngineModule
 
     public TweenModule(World world) : base(world) => Reserve(InitialCapacity);
 
-    /// <summary>Marks the tween system in the frame loop.</summary>
-    public sealed class TweenUpdate { }
-
     public override void Install(FrameLoopBuilder loop) =>
-        loop.Add(typeof(LoopPhases.Update), typeof(TweenUpdate), 20, () => Update(World.Time.deltaTime, World.Time.unscaledDeltaTime));
+        loop.Add(typeof(LoopPhases.Update), typeof(LoopPhases.TweenUpdate), 20, () => Update(World.Time.deltaTime, World.Time.unscaledDeltaTime));
 
     /// <summary>Slots in the pool; it grows past this with one warning.</summary>
     public int Capacity => slots.Length;

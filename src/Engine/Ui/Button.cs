@@ -6,17 +6,28 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     public bool interactable = true;
     public Bindings onClick = new();
 
+    /// <summary>
+    /// Fire <see cref="onClick"/> the moment the press begins instead of at release: action buttons
+    /// that must answer at once, and keep answering to a held press through pointer-down bindings.
+    /// </summary>
+    public bool clickOnPress;
+
     /// <summary>Multiplies the graphic's colour while pressed.</summary>
     public Color pressedColor = new(0.78f, 0.78f, 0.78f, 1f);
 
     public bool isPressed { get; private set; }
 
-    public void OnPointerDown(PointerEventData e) => isPressed = true;
+    public void OnPointerDown(PointerEventData e)
+    {
+        isPressed = true;
+        if (clickOnPress && interactable && enabled) onClick.Invoke();
+    }
+
     public void OnPointerUp(PointerEventData e) => isPressed = false;
 
     public void OnPointerClick(PointerEventData e)
     {
-        if (interactable && enabled) onClick.Invoke();
+        if (!clickOnPress && interactable && enabled) onClick.Invoke();
     }
 
     protected internal override void OnDisable() => isPressed = false;

@@ -1,12 +1,14 @@
 namespace Nekoken.Engine;
 
-/// <summary>How willingly a line may break between two characters.</summary>
+/// <summary>How willingly a line may break before a character.</summary>
 public enum LineBreakKind
 {
-    /// <summary>Not here: the next character may not start a line or the last may not end one, or inside a Latin word.</summary>
+    /// <summary>Never: the character may not start a line or the one before may not end one (、。, small kana, ー, closing and opening brackets).</summary>
     Never,
-    /// <summary>Only when nothing better fits: inside a run of kana, or between a kanji and its kana ending.</summary>
+    /// <summary>Only inside a run with no break at all that is wider than the line: inside a number, a code, an address or a Latin word.</summary>
+    Overlong,
+    /// <summary>Allowed but inside a phrase: inside a word or a compound, or between a word and its particle.</summary>
     Soft,
-    /// <summary>At a space, after punctuation, or where a word starts.</summary>
+    /// <summary>Between phrases: after a particle or an auxiliary, after 、。 and closing brackets, after a space.</summary>
     Good,
 }

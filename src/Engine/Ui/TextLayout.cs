@@ -4,9 +4,10 @@ namespace Nekoken.Engine;
 
 /// <summary>
 /// A label's text broken into styled glyphs and lines, kept until the text, the size, the width or the
-/// font scale change, so drawing a steady label costs no parsing. Lines break at the Japanese
-/// rules of <see cref="LineBreaking"/>; the whole text is laid out even while a typewriter reveal
-/// shows part of it, so words never jump from line to line as they appear.
+/// font scale change, so drawing a steady label costs no parsing. Lines break where
+/// <see cref="LineBreaking"/> allows, preferring breaks between phrases and full lines; the whole
+/// text is laid out even while a typewriter reveal shows part of it, so words never jump from line
+/// to line as they appear.
 /// </summary>
 public sealed class TextLayout
 {
@@ -93,64 +94,130 @@ public sealed class TextLayout
         }
     }
 
+    // Scratch for breaking, kept so a relayout allocates only when a longer paragraph than any before arrives.
+    int[] codepoints = Array.Empty<int>();
+    LineBreakClass[] classes = Array.Empty<LineBreakClass>();
+    LineBreakKind[] kinds = Array.Empty<LineBreakKind>();
+    char[] chars = Array.Empty<char>();
+    int[] charIndex = Array.Empty<int>(), from = Array.Empty<int>(), path = Array.Empty<int>();
+    float[] cost = Array.Empty<float>(), scores = Array.Empty<float>();
+
     void BreakLines()
     {
         var start = 0;
-        while (start <= glyphs.Count)
+        while (true)
         {
-            var end = FindLineEnd(start, out var next);
+            var end = start;
+            while (end < glyphs.Count && glyphs[end].codepoint != '\n') end++;
+            BreakParagraph(start, end);
+            if (end + 1 >= glyphs.Count) break;
+            start = end + 1;
+        }
+    }
+
+    // What a line costs: its empty room squared (so one nearly empty line costs more than two half
+    // full ones), plus how bad the break that ends it is. A phrase break leaving the line half empty
+    // costs about as much as a break inside a word at the edge, so a line gives up its phrase break
+    // only when keeping it would leave the line under about half full. Inside a phrase, a gap the
+    // phrase model is surer of (inside a word rather than before its ending) costs more, and so does
+    // one inside a run of kanji or katakana.
+    const float RoomCost = 100f;
+    const float InsidePhraseCost = 18f, InsideWordCost = 20f, SureScore = 8000f, CompoundCost = 20f;
+    // Inside a run with no legal break, a break after its punctuation (@ . - /) reads better.
+    const float OverlongCost = 1e5f, MidWordCost = 40f, NeverCost = 1e7f;
+    // A line of one character reads as stranded, and so does a line of two that is not the last
+    // or follows a break inside a phrase; any legal break that avoids them is better.
+    const float OneCharacterCost = 5000f, TwoCharacterCost = 30f;
+
+    float BreakCost(int i) => kinds[i] switch
+    {
+        LineBreakKind.Good => 0f,
+        LineBreakKind.Soft => InsidePhraseCost + InsideWordCost * Math.Clamp(-scores[i] / SureScore, 0f, 1f)
+            + (SameScript(codepoints[i - 1], codepoints[i]) ? CompoundCost : 0f),
+        LineBreakKind.Overlong => OverlongCost + (char.IsAsciiLetterOrDigit((char)codepoints[i - 1]) ? MidWordCost : 0f),
+        _ => NeverCost,
+    };
+
+    // Two kanji or two katakana side by side are most likely one word or a compound: 緋華, 竹林, スキル.
+    static bool SameScript(int a, int b) =>
+        LineBreaking.IsKanji(a) && LineBreaking.IsKanji(b) || LineBreaking.IsKatakana(a) && LineBreaking.IsKatakana(b);
+
+    /// <summary>
+    /// Breaks the glyphs [<paramref name="start"/>, <paramref name="end"/>) (no newline inside) into
+    /// lines, choosing the breaks for the whole paragraph at once: the cheapest path over every
+    /// break position, each line no wider than the label (bar 、。 hanging past the edge, spaces at
+    /// the end, or a single glyph wider than the line).
+    /// </summary>
+    void BreakParagraph(int start, int end)
+    {
+        var n = end - start;
+        if (!wrap || n <= 1 || !float.IsFinite(maxWidth))
+        {
             AddLine(start, end);
-            if (next >= glyphs.Count) break;
-            start = next;
+            return;
         }
-    }
+        Reserve(n);
+        for (var i = 0; i < n; i++) codepoints[i] = glyphs[start + i].codepoint;
+        var text = codepoints.AsSpan(0, n);
+        LineBreaking.FindBreaks(text, classes, kinds);
+        LineBreaking.MarkPhrases(text, classes, kinds, scores, PhraseSegmenter.Japanese, chars, charIndex);
 
-    /// <summary>The end (exclusive) of the line starting at <paramref name="start"/>, and where the next one starts.</summary>
-    int FindLineEnd(int start, out int next)
-    {
-        var width = 0f;
-        int good = -1, soft = -1;
-        for (var i = start; i < glyphs.Count; i++)
+        cost[0] = 0f;
+        for (var i = 1; i <= n; i++) cost[i] = float.PositiveInfinity;
+        for (var a = 0; a < n; a++)
         {
-            var g = glyphs[i];
-            if (g.codepoint == '\n') { next = i + 1; return i; }
-            if (i > start)
+            if (float.IsPositiveInfinity(cost[a])) continue;
+            float run = 0f, shown = 0f, fit = 0f;
+            var count = 0;
+            for (var b = a + 1; b <= n; b++)
             {
-                var kind = LineBreaking.Between(glyphs[i - 1].codepoint, g.codepoint);
-                if (kind == LineBreakKind.Good) good = i;
-                else if (kind == LineBreakKind.Soft) soft = i;
-            }
-            // Spaces past the edge don't count; the line ends before them.
-            if (wrap && i > start && width + g.advance > maxWidth && !LineBreaking.IsSpace(g.codepoint))
-            {
-                // 、 and 。 hang past the edge rather than pull the character before them down.
-                if (LineBreaking.MayHang(g.codepoint) && (i + 1 >= glyphs.Count || !LineBreaking.CannotStartLine(glyphs[i + 1].codepoint)))
+                var g = glyphs[start + b - 1];
+                run += g.advance;
+                if (!LineBreaking.IsSpace(g.codepoint))
                 {
-                    next = i + 1 < glyphs.Count && glyphs[i + 1].codepoint == '\n' ? i + 2 : SkipSpaces(i + 1);
-                    return i + 1;
+                    count++;
+                    shown = run;
+                    fit = LineBreaking.MayHang(g.codepoint) ? run - g.advance : run;
                 }
-                var at = good > start ? good : soft > start ? soft : EmergencyBreak(start, i);
-                next = SkipSpaces(at);
-                return at;
+                if (fit > maxWidth && b > a + 1) break;
+                var c = cost[a] + (count == 1 ? OneCharacterCost : 0f);
+                if (b < n)
+                {
+                    var room = maxWidth > 0f ? Math.Clamp((maxWidth - shown) / maxWidth, 0f, 1f) : 0f;
+                    c += RoomCost * room * room + BreakCost(b) + (count == 2 ? TwoCharacterCost : 0f);
+                }
+                else if (count == 2 && kinds[a] != LineBreakKind.Good) c += TwoCharacterCost;
+                if (c < cost[b])
+                {
+                    cost[b] = c;
+                    from[b] = a;
+                }
             }
-            width += g.advance;
         }
-        next = glyphs.Count;
-        return glyphs.Count;
+
+        var lineCount = 0;
+        for (var b = n; b > 0; b = from[b]) path[lineCount++] = b;
+        var lineStart = 0;
+        for (var i = lineCount - 1; i >= 0; i--)
+        {
+            AddLine(start + lineStart, start + path[i]);
+            lineStart = path[i];
+        }
     }
 
-    /// <summary>No allowed break fits: break at the edge, stepping back so the rules hold where they can.</summary>
-    int EmergencyBreak(int start, int overflow)
+    void Reserve(int n)
     {
-        for (var b = overflow; b > start + 1; b--)
-            if (!LineBreaking.CannotStartLine(glyphs[b].codepoint) && !LineBreaking.CannotEndLine(glyphs[b - 1].codepoint)) return b;
-        return overflow;
-    }
-
-    int SkipSpaces(int i)
-    {
-        while (i < glyphs.Count && LineBreaking.IsSpace(glyphs[i].codepoint)) i++;
-        return i;
+        if (codepoints.Length >= n) return;
+        var size = Math.Max(16, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)n));
+        codepoints = new int[size];
+        classes = new LineBreakClass[size];
+        kinds = new LineBreakKind[size];
+        chars = new char[size * 2];
+        charIndex = new int[size];
+        from = new int[size + 1];
+        path = new int[size + 1];
+        cost = new float[size + 1];
+        scores = new float[size];
     }
 
     void AddLine(int start, int end)

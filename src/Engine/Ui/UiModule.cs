@@ -11,6 +11,7 @@ public sealed class UiModule : EngineModule
 {
     readonly List<Canvas> canvases = new();
     readonly List<Canvas> sorted = new();
+    readonly List<GraphicKeeper> keepers = new();
     readonly List<UiDrawItem> drawList = new(256);
     /// <summary>Touches first, then the presses that bound keys make.</summary>
     public const int PointerSlots = InputState.MaxPointers + KeyPointerSlots;
@@ -25,15 +26,14 @@ public sealed class UiModule : EngineModule
         for (var i = 0; i < events.Length; i++) events[i] = new PointerEventData { pointerId = i };
     }
 
-    public sealed class LayoutSystem { }
-    public sealed class PointerSystem { }
-
     public override void Install(FrameLoopBuilder loop)
     {
-        loop.Add(typeof(EarlyUpdate), typeof(LayoutSystem), 10, Layout);
-        loop.Add(typeof(EarlyUpdate), typeof(PointerSystem), 20, ProcessPointers);
+        loop.Add(typeof(EarlyUpdate), typeof(UiLayout), 10, Layout);
+        loop.Add(typeof(EarlyUpdate), typeof(UiPointerEvents), 20, ProcessPointers);
+        // Before the scripts' updates, so a script that hides a kept graphic in its update wins that frame.
+        loop.Add(typeof(PreUpdate), typeof(UiGraphicKeepers), 0, KeepGraphics);
         // Lay out again after the frame's scripts moved things, right before drawing.
-        loop.Add(typeof(PostLateUpdate), typeof(LayoutSystem), -10, Layout);
+        loop.Add(typeof(PostLateUpdate), typeof(UiLayout), -10, Layout);
     }
 
     /// <summary>The laid-out graphics, back to front.</summary>
@@ -45,6 +45,23 @@ public sealed class UiModule : EngineModule
     }
 
     internal void Unregister(Canvas c) => canvases.Remove(c);
+
+    internal void Register(GraphicKeeper k)
+    {
+        if (!keepers.Contains(k)) keepers.Add(k);
+    }
+
+    internal void Unregister(GraphicKeeper k) => keepers.Remove(k);
+
+    void KeepGraphics()
+    {
+        for (var i = 0; i < keepers.Count; i++)
+        {
+            var graphics = keepers[i].graphics;
+            for (var j = 0; j < graphics.Length; j++)
+                if (graphics[j] is { IsAlive: true } g) g.enabled = true;
+        }
+    }
 
     public void Layout()
     {
@@ -135,7 +152,7 @@ public sealed class UiModule : EngineModule
         var comps = obj.components;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Graphic g || !g.enabled || g.removed) continue;
+            if (comps[i] is not Graphic g || !g.enabled || g.removed || !g.ShownWithItsPlate) continue;
             var rect = obj.transform is RectTransform r ? r.screenRect : new RectF(frame.pivotScreen.X, frame.pivotScreen.Y, 0, 0);
             drawList.Add(new UiDrawItem
             {
@@ -157,7 +174,7 @@ public sealed class UiModule : EngineModule
         {
             var d = drawList[i];
             if (!d.graphic.raycastTarget || !d.blocksRaycasts || !d.interactable) continue;
-            if (d.graphic.removed || !d.graphic.enabled || !d.graphic.gameObject.activeInHierarchyField) continue;
+            if (d.graphic.removed || !d.graphic.enabled || !d.graphic.ShownWithItsPlate || !d.graphic.gameObject.activeInHierarchyField) continue;
             if (d.screenRect.Contains(point)) return d.graphic;
         }
         return null;

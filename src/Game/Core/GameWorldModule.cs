@@ -20,5 +20,7 @@ public sealed class GameWorldModule : EngineModule
     static void ClearInstances()
     {
         DestroyCanceler.instance = null;
+        GameDataCounter.instance = null;
+        Player.PlayerController.instance = null;
     }
 }

@@ -1,6 +1,6 @@
 using Nekoken.Engine;
 
-namespace Nekoken.Game;
+namespace Nekoken.Game.Demo;
 
 /// <summary>Demo scene only: counts the presses of a button on a label.</summary>
 public sealed class DemoPressCounter : Behaviour

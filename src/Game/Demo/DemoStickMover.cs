@@ -1,7 +1,7 @@
 using System.Numerics;
 using Nekoken.Engine;
 
-namespace Nekoken.Game;
+namespace Nekoken.Game.Demo;
 
 /// <summary>Demo scene only: walks its object by the on-screen stick and faces the way it goes.</summary>
 public sealed class DemoStickMover : Behaviour

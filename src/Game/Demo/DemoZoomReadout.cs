@@ -1,6 +1,6 @@
 using Nekoken.Engine;
 
-namespace Nekoken.Game;
+namespace Nekoken.Game.Demo;
 
 /// <summary>Demo scene only: shows the camera's pixel-perfect zoom.</summary>
 public sealed class DemoZoomReadout : Behaviour

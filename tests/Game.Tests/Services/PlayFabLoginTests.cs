@@ -120,7 +120,15 @@ public sealed class PlayFabLoginTests : IDisposable
         if (OperatingSystem.IsWindows()) return;
         StartRun();
         Answer(b => b.Succeed(newlyCreated: true, "ACC1"));
-        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(PreferenceStore.FilePath));
+        var path = PreferenceStore.FilePath;
+        const UnixFileMode userOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        Assert.Equal(userOnly, File.GetUnixFileMode(path));
+
+        // A file an older build left readable by all is closed up when read, though never written again.
+        File.SetUnixFileMode(path, userOnly | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        StartRun();
+        Assert.False(backend.Sent[0].CreateAccount);
+        Assert.Equal(userOnly, File.GetUnixFileMode(path));
     }
 
     [Fact]

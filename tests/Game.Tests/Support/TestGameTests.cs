@@ -1,5 +1,5 @@
 using Nekoken.Engine;
-using Nekoken.Game;
+using Nekoken.Game.Demo;
 
 namespace Nekoken.Game.Tests.Support;
 

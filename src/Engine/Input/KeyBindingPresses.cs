@@ -1,0 +1,4 @@
+namespace Nekoken.Engine.LoopPhases;
+
+/// <summary>Bound keys pressing their on-screen buttons, after the touches.</summary>
+public sealed class KeyBindingPresses { }

@@ -1,0 +1,4 @@
+namespace Nekoken.Engine.LoopPhases;
+
+/// <summary>The flowcharts' waiting commands, after the timelines.</summary>
+public sealed class FlowchartUpdate { }

@@ -1,0 +1,4 @@
+namespace Nekoken.Engine.LoopPhases;
+
+/// <summary>The playable directors, after the LateUpdates.</summary>
+public sealed class DirectorUpdate { }

@@ -1,0 +1,4 @@
+namespace Nekoken.Engine.LoopPhases;
+
+/// <summary>Graphic keepers switch their graphics back on, before the scripts' updates.</summary>
+public sealed class UiGraphicKeepers { }

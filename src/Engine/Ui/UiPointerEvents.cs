@@ -1,0 +1,4 @@
+namespace Nekoken.Engine.LoopPhases;
+
+/// <summary>Touches and clicks routed to the UI elements under them.</summary>
+public sealed class UiPointerEvents { }
