@@ -39,7 +39,8 @@ public sealed class ContentFuzzTests : IDisposable
         }
         var seed = Mutator.Seed(10);
         var mutator = new Mutator(seed, Tokens);
-        var cases = Mutator.Cases(300);
+        // Each case loads and builds the whole folder (0.1 to 0.2 s), so the quick run keeps to 100.
+        var cases = Mutator.Cases(100);
         for (var n = 0; n < cases; n++)
         {
             var source = files[mutator.Random.Next(files.Length)];
@@ -47,6 +48,8 @@ public sealed class ContentFuzzTests : IDisposable
             var original = File.ReadAllBytes(source);
             var mutated = mutator.Mutate(original);
             File.WriteAllBytes(target, mutated);
+            // A case that never finishes is left here, beside the copy, for a look after the run is stopped.
+            File.WriteAllText(Path.Combine(Path.GetDirectoryName(copy)!, "current-case.txt"), $"seed {seed}, case {n}: {source}");
             try
             {
                 ContentVerifier.Verify(copy);
@@ -54,10 +57,12 @@ public sealed class ContentFuzzTests : IDisposable
             catch (ContentException e)
             {
                 var named = Path.Combine(Path.GetDirectoryName(copy)!, e.File);
-                Assert.True(e.File.StartsWith("content/", StringComparison.Ordinal) && File.Exists(named), $"{e.Message}\n{Case(n, seed, source, mutated)}");
+                if (!e.File.StartsWith("content/", StringComparison.Ordinal) || !File.Exists(named))
+                    Assert.Fail($"{e.Message}\n{Case(n, seed, source, mutated)}");
                 // Every YAML line break counts (a stray \r or NEL is one too); a file ends on the line after its last break.
                 var lines = File.ReadAllText(named).Count(c => c is '\n' or '\r' or '\u0085' or '\u2028' or '\u2029') + 1;
-                Assert.True(e.Line >= 1 && e.Line <= lines, $"line {e.Line} of {lines}: {e.Message}\n{Case(n, seed, source, mutated)}");
+                if (e.Line < 1 || e.Line > lines)
+                    Assert.Fail($"line {e.Line} of {lines}: {e.Message}\n{Case(n, seed, source, mutated)}");
             }
             catch (Exception e)
             {
