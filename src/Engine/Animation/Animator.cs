@@ -109,6 +109,8 @@ public sealed class Animator : Behaviour, IContentBound
         receivers.Clear();
         foreach (var c in bound.animationClips)
         {
+            // Most clips of a spawned effect have no events: nothing to bind, nothing to keep.
+            if (c.events.Length == 0) continue;
             var calls = new Action[c.events.Length][];
             for (var i = 0; i < calls.Length; i++)
             {
