@@ -46,7 +46,9 @@ public sealed class ArtLoader : AssetLoader
             }
             else if (ContentFile.Child(s, "layers") is { } layers)
             {
-                var size = Vec2(file, ContentFile.Child(s, "size") ?? throw file.Error(s, $"sprite '{name}' with layers needs size"), "size");
+                var sizeNode = ContentFile.Child(s, "size") ?? throw file.Error(s, $"sprite '{name}' with layers needs size");
+                var size = Vec2(file, sizeNode, "size");
+                if (!(size.X >= 1f && size.Y >= 1f && size.X <= 4096f && size.Y <= 4096f)) throw file.Error(sizeNode, "size must be 1 to 4096 pixels a side");
                 canvas = new PixelCanvas((int)size.X, (int)size.Y);
                 foreach (var layer in file.Sequence(layers, "layers")) DrawLayer(file, file.Mapping(layer, "a layer"), canvas, palette, db);
             }

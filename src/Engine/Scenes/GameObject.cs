@@ -17,7 +17,10 @@ public sealed class GameObject
     internal Content.ObjectSource? source;
 
     /// <summary>A new, active, empty object at the top of the hierarchy.</summary>
-    public GameObject(string name = "GameObject") : this(name, World.Current, false, building: false, register: true)
+    public GameObject(string name = "GameObject") : this(World.Current, name) { }
+
+    /// <summary>A new, active, empty object at the top of <paramref name="world"/>'s hierarchy.</summary>
+    internal GameObject(World world, string name) : this(name, world, false, building: false, register: true)
     {
         activeInHierarchyField = true;
     }

@@ -178,7 +178,7 @@ public sealed class Flowchart : Behaviour, IContentBound
     T? Dialog<T>(T? current, string template) where T : Component
     {
         if (current != null && current.IsAlive) return current;
-        var found = FindObjectOfType<T>();
+        var found = gameObject.World.FindFirst<T>();
         if (found != null) return found;
         var made = gameObject.World.InstantiateTemplate(template)?.GetComponent<T>();
         if (made == null) Debug.LogError($"{Describe()}: no {typeof(T).Name} in the scene and no template '{template}' with one");
