@@ -7,7 +7,7 @@ namespace Nekoken.Bench;
 /// <summary>Worlds built in code for the benchmarks: walking bodies with triggers, and animated sprites.</summary>
 internal static class BenchScenes
 {
-    const string Art = """
+    public const string Art = """
         sprites:
           - {name: b_down_0, rect: {size: [16, 16]}}
           - {name: b_down_1, rect: {size: [16, 16]}}
@@ -15,7 +15,7 @@ internal static class BenchScenes
           - {name: b_side_1, rect: {size: [16, 16]}}
         """;
 
-    const string Anim = """
+    public const string Anim = """
         clips:
           - {name: b_idle, frames: [b_down_0]}
           - {name: b_walk_down, frameTime: 0.15, frames: [b_down_0, b_down_1], events: [{frame: 1, method: Step}]}
@@ -31,6 +31,45 @@ internal static class BenchScenes
               - {from: idle, to: walk, when: [walking]}
               - {from: walk, to: idle, when: ["!walking"]}
         """;
+
+    const string SparkArt = """
+        sprites:
+          - {name: spark_0, rect: {size: [8, 8]}}
+          - {name: spark_1, rect: {size: [8, 8]}}
+          - {name: spark_2, rect: {size: [8, 8]}}
+        """;
+
+    const string SparkAnim = """
+        clips:
+          - {name: spark_burst, frameTime: 0.08, loop: false, frames: [spark_0, spark_1, spark_2]}
+        controllers:
+          - name: spark
+            states:
+              - {name: burst, clip: spark_burst}
+        """;
+
+    /// <summary>A hit spark as a battle spawns them: a sprite, its animation and a removal timer.</summary>
+    const string Spark = """
+        name: Spark
+        components:
+          - {type: SpriteRenderer, sprite: spark_0, color: "#ffe8a0", sortingOrder: 20}
+          - {type: Animator, controller: spark}
+          - {type: BenchLifetime, lifetime: 0.25}
+        """;
+
+    /// <summary>The game's content (for its dialogue box) with the bench's hit spark added.</summary>
+    public static ContentDatabase ContentWithEffects()
+    {
+        var root = ContentDatabase.FindRoot(AppContext.BaseDirectory)
+            ?? ContentDatabase.FindRoot(Directory.GetCurrentDirectory())
+            ?? throw new InvalidOperationException("content/ not found above the bench");
+        var db = ContentDatabase.Load(root);
+        db.AddAssetYaml(new ArtLoader(), "bench_spark.yaml", SparkArt);
+        db.AddAssetYaml(new AnimationClipLoader(), "bench_spark.yaml", SparkAnim);
+        db.AddAssetYaml(new AnimatorControllerLoader(), "bench_spark.yaml", SparkAnim);
+        db.AddTemplateYaml("bench_spark", Spark);
+        return db;
+    }
 
     public static ContentDatabase Content()
     {

@@ -46,6 +46,8 @@ public sealed class AccountService : IDisposable
 
     public IAccountStore Store => store;
 
+    public bool AppleSignInEnabled => apple.IsConfigured;
+
     /// <summary>Told of a database failure, which the caller only sees as <see cref="ServiceError.Unavailable"/>.</summary>
     public Action<Exception>? StoreFailed { get; set; }
 

@@ -50,7 +50,7 @@ public static class BackendApp
         var log = app.Logger;
         service.StoreFailed = e => log.LogError(e, "the account store failed");
         log.LogInformation("accounts in {Store}", string.IsNullOrEmpty(options.PostgresConnectionString) ? options.DatabasePath : "PostgreSQL");
-        if (!new AppleTokenVerifier(options).IsConfigured) log.LogInformation("Apple sign-in is off: set Backend:AppleKeySetFile and Backend:AppleAudience");
+        if (!service.AppleSignInEnabled) log.LogInformation("Apple sign-in is off: set Backend:AppleKeySetFile and Backend:AppleAudience");
 
         app.UseRateLimiter();
         app.UseStatusCodePages(async (StatusCodeContext ctx) =>

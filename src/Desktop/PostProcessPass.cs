@@ -1,99 +1,192 @@
 using System.Numerics;
+using Nekoken.Engine;
 using Raylib_cs;
 
 namespace Nekoken.Desktop;
 
 /// <summary>
 /// Draws the world into an off-screen texture, then back through a shader that blurs it (the depth
-/// of field) and splits red from blue (the chromatic aberration). Without shader support the world
-/// is drawn plainly.
+/// of field) and splits red from blue (the chromatic aberration). The blur is separable and done
+/// in two passes, across into a second texture and then down to the screen, with the taps of
+/// <see cref="BlurKernel"/>. Without shader support the world is drawn plainly.
 /// </summary>
 internal sealed class PostProcessPass : IDisposable
 {
+    // The split channels take plain samples of the unblurred picture (`original`, on unit 1): the
+    // blur is already softening them. Each use gets its own build of the shader, because the
+    // software renderer samples both sides of a branch.
     const string Fragment = """
-        #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform vec2 texel;
-        uniform float radius;
-        uniform float split;
+        uniform sampler2D original;
+        uniform vec2 splitStep;
         out vec4 finalColor;
-
-        vec4 blurred(vec2 uv) {
-            if (radius < 0.25) return texture(texture0, uv);
-            vec4 sum = vec4(0.0);
-            float total = 0.0;
-            for (int x = -2; x <= 2; x++)
-                for (int y = -2; y <= 2; y++) {
-                    float w = exp(-float(x * x + y * y) / 4.0);
-                    sum += texture(texture0, uv + vec2(x, y) * 0.5 * radius * texel) * w;
-                    total += w;
-                }
-            return sum / total;
-        }
+        #if TAPS > 0
+        uniform vec2 taps[TAPS];
+        uniform float weights[TAPS];
+        #endif
 
         void main() {
-            vec4 c = blurred(fragTexCoord);
-            if (split >= 0.25) {
-                // The split channels take a plain sample: the blur is already softening them.
-                vec2 d = vec2(split * texel.x, 0.0);
-                c.r = mix(c.r, texture(texture0, fragTexCoord + d).r, 0.7);
-                c.b = mix(c.b, texture(texture0, fragTexCoord - d).b, 0.7);
-            }
+        #if TAPS > 0
+            vec4 c = vec4(0.0);
+            for (int i = 0; i < TAPS; i++) c += weights[i] * texture(texture0, fragTexCoord + taps[i]);
+        #else
+            vec4 c = texture(texture0, fragTexCoord);
+        #endif
+        #ifdef SPLIT
+            c.r = mix(c.r, texture(original, fragTexCoord + splitStep).r, 0.7);
+            c.b = mix(c.b, texture(original, fragTexCoord - splitStep).b, 0.7);
+        #endif
             finalColor = c * fragColor;
         }
         """;
 
-    RenderTexture2D target;
-    Shader shader;
+    /// <summary>One build of the shader and where its uniforms are.</summary>
+    struct Variant
+    {
+        public Shader shader;
+        public int original, split, taps, weights;
+
+        public static Variant Load(int taps, bool split)
+        {
+            var s = Raylib.LoadShaderFromMemory(null!, $"#version 330\n#define TAPS {taps}\n{(split ? "#define SPLIT\n" : "")}{Fragment}");
+            return new Variant
+            {
+                shader = s,
+                original = Raylib.GetShaderLocation(s, "original"),
+                split = Raylib.GetShaderLocation(s, "splitStep"),
+                taps = Raylib.GetShaderLocation(s, "taps"),
+                weights = Raylib.GetShaderLocation(s, "weights"),
+            };
+        }
+    }
+
+    // Indexed by tap count (none, 3, 5) and whether the pass splits.
+    static readonly int[] TapCounts = { 0, 3, 5 };
+    readonly Variant[] variants = new Variant[TapCounts.Length * 2];
+    readonly float[] offsets = new float[BlurKernel.MaxTaps], weights = new float[BlurKernel.MaxTaps];
+    readonly Vector2[] taps = new Vector2[BlurKernel.MaxTaps];
+    RenderTexture2D picture, across;
     bool loaded, failed;
-    int width, height, texelLoc, radiusLoc, splitLoc;
+    int width, height;
 
     /// <summary>Starts drawing off-screen; false when post-processing is unavailable.</summary>
     public bool Begin(int w, int h)
     {
         if (failed || w <= 0 || h <= 0) return false;
-        if (!loaded)
-        {
-            shader = Raylib.LoadShaderFromMemory(null!, Fragment);
-            if (!Raylib.IsShaderValid(shader)) { failed = true; Nekoken.Engine.Debug.LogWarning("post-processing shader unavailable; drawing without blur"); return false; }
-            texelLoc = Raylib.GetShaderLocation(shader, "texel");
-            radiusLoc = Raylib.GetShaderLocation(shader, "radius");
-            splitLoc = Raylib.GetShaderLocation(shader, "split");
-            loaded = true;
-        }
+        if (!loaded && !LoadShaders()) return false;
         if (w != width || h != height)
         {
-            if (width > 0) Raylib.UnloadRenderTexture(target);
-            target = Raylib.LoadRenderTexture(w, h);
-            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            UnloadTargets();
+            picture = Target(w, h);
+            across = Target(w, h);
             width = w;
             height = h;
         }
-        Raylib.BeginTextureMode(target);
+        Raylib.BeginTextureMode(picture);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         return true;
     }
 
-    /// <summary>Draws the off-screen picture into the viewport with the blur and split (window pixels).</summary>
-    public void End(Rectangle viewport, float blur, float split)
+    bool LoadShaders()
+    {
+        loaded = true;
+        var valid = true;
+        for (var t = 0; t < TapCounts.Length; t++)
+            for (var s = 0; s < 2; s++)
+            {
+                variants[t * 2 + s] = Variant.Load(TapCounts[t], s == 1);
+                valid &= Raylib.IsShaderValid(variants[t * 2 + s].shader);
+            }
+        if (valid) return true;
+        UnloadShaders();
+        failed = true;
+        Nekoken.Engine.Debug.LogWarning("post-processing shader unavailable; drawing without blur");
+        return false;
+    }
+
+    static RenderTexture2D Target(int w, int h)
+    {
+        var t = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
+        // Clamped, so the blur at one edge of the screen does not pull in the opposite edge.
+        Raylib.SetTextureWrap(t.Texture, TextureWrap.Clamp);
+        return t;
+    }
+
+    /// <summary>Draws the off-screen picture into the viewport (window pixels) with the blur and split.</summary>
+    public void End(Rectangle viewport, in PostProcessSettings settings)
     {
         Raylib.EndTextureMode();
-        Raylib.SetShaderValue(shader, texelLoc, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, radiusLoc, blur, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, splitLoc, split, ShaderUniformDataType.Float);
+        var source = picture;
+        var count = 0;
+        if (settings.blurs)
+        {
+            count = BlurKernel.Taps(settings.blur, offsets, weights);
+            // Across into the second texture, over the viewport and the rows the pass down reads.
+            var reach = (int)MathF.Ceiling(settings.blur) + 1;
+            var top = Math.Max(0, (int)viewport.Y - reach);
+            var bottom = Math.Min(height, (int)(viewport.Y + viewport.Height) + reach);
+            Raylib.BeginTextureMode(across);
+            Raylib.BeginScissorMode((int)viewport.X, top, (int)viewport.Width, bottom - top);
+            Draw(count, false, picture, new Vector2(1f / width, 0f), 0f);
+            Raylib.EndScissorMode();
+            Raylib.EndTextureMode();
+            source = across;
+        }
         Raylib.BeginScissorMode((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height);
-        Raylib.BeginShaderMode(shader);
-        // Render textures are stored bottom-up.
-        Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
+        Draw(count, settings.splits, source, new Vector2(0f, 1f / height), settings.split / width);
         Raylib.EndScissorMode();
+    }
+
+    /// <summary>Draws <paramref name="from"/> through the shader with <paramref name="count"/> taps along <paramref name="axis"/> (one texel).</summary>
+    void Draw(int count, bool split, RenderTexture2D from, Vector2 axis, float splitStep)
+    {
+        ref readonly var v = ref variants[(count == 0 ? 0 : count == 3 ? 1 : 2) * 2 + (split ? 1 : 0)];
+        // Uniforms before the shader starts: the batch of the previous draw is already flushed.
+        // A uniform the build leaves out has no location, and raylib then sets nothing.
+        for (var i = 0; i < count; i++) taps[i] = axis * offsets[i];
+        if (count > 0)
+        {
+            Raylib.SetShaderValueV(v.shader, v.taps, taps.AsSpan(0, count), ShaderUniformDataType.Vec2, count);
+            Raylib.SetShaderValueV(v.shader, v.weights, weights.AsSpan(0, count), ShaderUniformDataType.Float, count);
+        }
+        Raylib.SetShaderValue(v.shader, v.split, new Vector2(splitStep, 0f), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(v.shader, v.original, 1, ShaderUniformDataType.Int);
+        Raylib.BeginShaderMode(v.shader);
+        // The pass replaces what it covers. Blending would lay the picture where a translucent
+        // sprite left its alpha under 1 over whatever was there before, and costs a read per pixel.
+        Rlgl.DisableColorBlend();
+        // Render textures are stored bottom-up.
+        Raylib.DrawTextureRec(from.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+        // The unblurred picture goes on unit 1 by hand, just before the batch is drawn when the
+        // shader ends: the batch would keep a unit it binds itself for good, and a texture remade
+        // on every window resize would use them all up.
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(picture.Texture.Id);
+        Rlgl.ActiveTextureSlot(0);
+        Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
+    }
+
+    void UnloadTargets()
+    {
+        if (width == 0) return;
+        Raylib.UnloadRenderTexture(picture);
+        Raylib.UnloadRenderTexture(across);
+    }
+
+    void UnloadShaders()
+    {
+        // raylib leaves its default shader alone when a build that failed falls back to it.
+        for (var i = 0; i < variants.Length; i++) Raylib.UnloadShader(variants[i].shader);
+        loaded = false;
     }
 
     public void Dispose()
     {
-        if (width > 0) Raylib.UnloadRenderTexture(target);
-        if (loaded) Raylib.UnloadShader(shader);
+        UnloadTargets();
+        if (loaded) UnloadShaders();
     }
 }

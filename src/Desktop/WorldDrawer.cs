@@ -50,18 +50,14 @@ internal sealed class WorldDrawer : IDisposable
         cameras.Sort(ByDepth);
         Collect(reg, world.Module<ParticleModule>());
         var h = world.Screen.height;
-        var dof = reg.ActiveDepthOfField();
-        var ca = reg.ActiveChromaticAberration();
         foreach (var cam in cameras)
         {
-            var px = cam.pixelRect;
-            var artPixel = px.height / (2f * cam.orthographicSize) / 16f;
-            var blur = (dof?.blurRadius ?? 0f) * artPixel;
-            var split = Math.Clamp(ca?.intensity.value ?? 0f, 0f, 1f) * 2f * artPixel;
-            if ((blur >= 0.25f || split >= 0.25f) && post.Begin(world.Screen.width, h))
+            // A view the volumes leave as it is goes straight to the screen, without the pass.
+            var settings = reg.PostProcessFor(cam);
+            if (settings.changesPicture && post.Begin(world.Screen.width, h))
             {
                 DrawCamera(cam, reg, h);
-                post.End(Convert.ToWindow(px, h), blur, split);
+                post.End(Convert.ToWindow(cam.pixelRect, h), settings);
             }
             else DrawCamera(cam, reg, h);
         }

@@ -79,6 +79,35 @@ public class ContentLoaderTests
         Assert.Equal(1, k.calls.Count);
         Assert.Equal(5, k.Hidden);
     }
+
+    [Fact]
+    public void CopiesOfATemplateShareNoListRecordOrBindings()
+    {
+        var w = new TestGame();
+        w.Content.AddTemplateYaml("kinds", """
+            name: K
+            components:
+              - type: SceneStarter
+              - type: Kinds
+                ints: [1, 2]
+                names: [a]
+                record: {count: 2}
+                self: .
+                comp: .
+                calls: [{component: SceneStarter, operation: Load}]
+            """);
+        var a = w.World.InstantiateTemplate("kinds")!.GetComponent<Kinds>()!;
+        var b = w.World.InstantiateTemplate("kinds")!.GetComponent<Kinds>()!;
+        a.ints[0] = 9;
+        a.names.Add("x");
+        a.record!.count = 7;
+        Assert.Equal(new[] { 1, 2 }, b.ints);
+        Assert.Equal(new List<string> { "a" }, b.names);
+        Assert.Equal(2, b.record!.count);
+        Assert.Same(b.gameObject, b.self);
+        Assert.Same(b.GetComponent<SceneStarter>(), b.comp);
+        Assert.Same(b.comp, b.calls.Wired[0].Target);
+    }
 }
 
 public enum Unused { None }

@@ -48,6 +48,10 @@ public class GraphicKeeperTests
         Assert.Equal(2, ui.DrawList.Count);
         Assert.NotNull(ui.Raycast(centre));
 
+        w.Find<Image>("Canvas/Banner").color = new Color(1, 1, 1, 0.25f);
+        w.Step();
+        Assert.Equal(0.25f, ui.DrawList[1].groupAlpha);
+
         w.Find<ImageHider>("Hider").hide = true;
         w.Step();
         Assert.Empty(ui.DrawList);

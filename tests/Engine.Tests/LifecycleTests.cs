@@ -172,6 +172,46 @@ public class LifecycleTests
         Assert.True(Debug.HasLogged(LogLevel.Error, "Thrower on 'bad'"));
     }
 
+    [Fact]
+    public void WakesAndRemovalsStartedFromCallbacksFinishWithTheOnesAround()
+    {
+        Probe.Journal.Clear();
+        var w = new TestGame();
+        w.Content.AddTemplateYaml("kid", "name: Kid\ncomponents:\n  - {type: Probe, label: kid}\n");
+        w.Load("s", """
+            objects:
+              - name: A
+                components:
+                  - {type: Probe, label: a}
+                  - {type: Spawner, template: {template: kid}}
+                  - {type: Probe, label: b}
+            """);
+        // The copy made in A's wake is woken inside it; A's later component still wakes.
+        Assert.Equal(new[] { "a.Awake", "a.OnEnable", "kid.Awake", "kid.OnEnable", "b.Awake", "b.OnEnable" }, Probe.Journal);
+
+        var a = GameObject.Find("A")!;
+        var last = a.GetComponents<Probe>()[1];
+        a.AddComponent<SiblingRemover>().sibling = last;
+        w.Step(1);
+        GameObject.Destroy(a.GetComponent<SiblingRemover>());
+        w.Step(1);
+        // Removed from the remover's OnDestroy, in the same end-of-frame pass.
+        Assert.False(last.IsAlive);
+        Assert.Contains("b.OnDestroy", Probe.Journal);
+    }
+
+    public sealed class Spawner : Behaviour
+    {
+        public GameObject? template;
+        protected internal override void Awake() => Instantiate(template!);
+    }
+
+    sealed class SiblingRemover : Behaviour
+    {
+        public Component? sibling;
+        protected internal override void OnDestroy() => Destroy(sibling);
+    }
+
     sealed class Thrower : Behaviour
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");

@@ -62,9 +62,14 @@ public class TextLayoutTests
     [InlineData("鬼を斬り、緋華を救え", 6, new[] { "鬼を斬り、", "緋華を救え" })]
     [InlineData("鬼を斬り、緋華を救え", 8, new[] { "鬼を斬り、緋華を", "救え" })]
     [InlineData("待っていてくれ、緋華。", 8, new[] { "待っていてくれ、", "緋華。" })]
+    // 、 hangs past the edge rather than pull くれ down with it.
+    [InlineData("待っていてくれ、緋華。", 7, new[] { "待っていてくれ、", "緋華。" })]
+    // Markup between the characters changes nothing.
+    [InlineData("猫は<color=#ffd86a>ススキ草原</color>へ向かった。", 9, new[] { "猫はススキ草原へ", "向かった。" })]
     [InlineData("緋華が熱を出して寝込んでしまった……。", 10, new[] { "緋華が熱を出して", "寝込んでしまった……。" })]
     [InlineData("もう少し様子を見る", 6, new[] { "もう少し", "様子を見る" })]
     [InlineData("技ゲージがたまったら、スキルボタンで大技を放てる。", 8, new[] { "技ゲージが", "たまったら、", "スキルボタンで", "大技を放てる。" })]
+    [InlineData("持ち物：I　メニュー：M　一時停止：Esc・P", 14, new[] { "持ち物：I　メニュー：M", "一時停止：Esc・P" })]
     [InlineData("よし、行ってくる！ 待っていてくれ、緋華。", 10, new[] { "よし、行ってくる！", "待っていてくれ、緋華。" })]
     // No stranded line: a half-full line after a phrase beats a word split near the edge.
     [InlineData("しょうがないなあ。今回だけだからね？", 10, new[] { "しょうがないなあ。", "今回だけだからね？" })]
@@ -86,12 +91,49 @@ public class TextLayoutTests
     public void PhrasesNumbersAndCodesStayWhole(string text, int width, string[] expected) =>
         Assert.Equal(expected, Lines(text, width, font: new HalfWidthAscii()));
 
+    [Theory]
+    [InlineData("しょうがないなあ。今回だけだからね？")]
+    [InlineData("緋華が熱を出して寝込んでしまった……。")]
+    [InlineData("お問い合わせはsupport@nekoken.exampleまでお願いします。")]
+    [InlineData("店主「いらっしゃい！今日は回復薬が安いよ。1個たったの50両！」")]
+    [InlineData("はじめから")]
+    [InlineData("スコア 98,765点")]
+    public void AtEveryWidthLinesFitKeepEveryCharacterAndNoneStandsAlone(string text)
+    {
+        for (var width = 4; width <= 24; width++)
+        {
+            var lines = Lines(text, width, font: new HalfWidthAscii());
+            Assert.Equal(text.Replace(" ", ""), string.Concat(lines).Replace(" ", "")); // spaces at a break go
+            foreach (var line in lines)
+            {
+                Assert.True(line.Length > 1, $"width {width}: a line of one character in {string.Join("|", lines)}");
+                var shown = line.Sum(c => c < 0x80 ? 0.5 : 1.0) - (line[^1] is '、' or '。' ? 1 : 0);
+                // Only a run with no legal break (the address) may run over.
+                Assert.True(shown <= width || line.Contains("support"), $"width {width}: {line} is too wide");
+            }
+        }
+    }
+
     [Fact]
     public void ThePhraseModelFindsPhraseEnds()
     {
         const string s = "鬼を斬り、緋華を救え";
         var ends = Enumerable.Range(1, s.Length - 1).Where(i => PhraseSegmenter.Japanese.IsBoundary(s, i));
         Assert.Equal(new[] { 2, 5, 8 }, ends);
+    }
+
+    sealed class Fractional : ITextMeasure
+    {
+        public float Advance(int codepoint, float size) => 10.47f;
+    }
+
+    [Fact]
+    public void ALineThatFitsExactlyDoesNotWrapOverRounding()
+    {
+        var w = new TestGame();
+        var label = new GameObject("L").AddComponent<Label>();
+        label.text = "ねこのいえだ";
+        Assert.Single(label.GetLayout(6 * 10.47f, 1f, new Fractional()).Lines);
     }
 
     [Fact]

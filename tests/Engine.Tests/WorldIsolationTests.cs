@@ -61,6 +61,14 @@ public class WorldIsolationTests
         Assert.Equal(2, b.Saves.GetInt("Count"));
         a.World.MakeCurrent();
         Assert.Equal(a.Saves.Folder, Application.persistentDataPath);
+
+        // A tween on one world's object runs with that world, whichever world is current.
+        b.World.MakeCurrent();
+        var counter = a.Find("Counter").transform;
+        counter.TweenPosition(new Vector3(4, 0, 0), 0.5f).SetEase(Ease.Linear);
+        Assert.Equal(0, TweenEngine.LiveCount);
+        a.StepSeconds(1);
+        Assert.Equal(4f, counter.position.X, 3);
     }
 
     [Fact]

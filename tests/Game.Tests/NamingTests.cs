@@ -17,7 +17,10 @@ public class NamingTests
     [Fact]
     public void NoTwoTypesOfTheEngineAndTheGameShareAShortName()
     {
+        // A nested enum is written by its members only, never named by content: several
+        // components may each declare their own (the oni drivers' ANIM_NAME).
         var clashes = Named(Engine).Concat(Named(GameTypes.Assembly))
+            .Where(t => !(t.IsEnum && t.IsNested))
             .GroupBy(t => t.Name)
             .Where(g => g.Count() > 1)
             .Select(g => string.Join(" / ", g.Select(t => t.FullName)))

@@ -148,13 +148,17 @@ public sealed class TestGame : IDisposable
     public ManualClock Clock { get; }
     public ContentDatabase Content { get; }
     public InputState Input => World.Input;
+    public TimeState Time => World.Time;
+
+    /// <summary>The name of the scene loaded last.</summary>
+    public string SceneName => World.Scenes.ActiveScene.name;
 
     /// <summary>This fixture's save folder (saves and, under config/, preferences). It exists once something is saved.</summary>
     public string SaveFolder { get; }
 
     public SaveView Saves { get; }
 
-    /// <summary>Every line logged since the fixture was made, oldest first.</summary>
+    /// <summary>Every line logged since the latest fixture was made (the log is one per process), oldest first.</summary>
     public IReadOnlyList<string> Logs => Debug.Recorded().Select(e => e.message).ToArray();
 
     public IReadOnlyList<string> Warnings => Lines(LogLevel.Warning);

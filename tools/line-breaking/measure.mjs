@@ -73,7 +73,7 @@ function allowedBreaks(text) {
   return set;
 }
 
-let underHalf = 0, breaks = 0, onPhrase = 0, forbidden = 0, forced = 0, oneChar = 0, tooWide = 0, fillSum = 0, fillLines = 0, layouts = 0;
+let compound = 0, particle = 0, underHalf = 0, breaks = 0, onPhrase = 0, forbidden = 0, forced = 0, oneChar = 0, tooWide = 0, fillSum = 0, fillLines = 0, layouts = 0;
 const texts = new Set(), misses = [];
 for (const item of dump) {
   texts.add(item.source + '\u0000' + item.text);
@@ -103,6 +103,9 @@ for (const item of dump) {
     const at = line.start - paraStart;
     breaks++;
     const phrase = phraseBoundaries(para).has(at);
+    const word = /[\u30A1-\u30FA\u30FC\u3400-\u9FFF]/;
+    if (word.test(para[at - 1]) && word.test(para[at])) compound++;
+    if (word.test(para[at - 1]) && /[\u3041-\u3096]/.test(para[at])) particle++;
     if (phrase) onPhrase++;
     else if (misses.length < 100000) misses.push(`${W}: ${para.slice(0, at)}|${para.slice(at)}`);
     const allowed = allowedBreaks(para);
@@ -120,6 +123,7 @@ const pct = (a, b) => (100 * a / Math.max(1, b)).toFixed(1) + '%';
 console.log(`texts: ${texts.size} (${dump.filter((d) => d.source !== 'corpus').length / 19} from content), layouts: ${layouts} at widths 6-24`);
 console.log(`breaks: ${breaks}, on phrase boundaries: ${onPhrase} (${pct(onPhrase, breaks)})`);
 console.log(`average fill of wrapped lines: ${pct(fillSum, fillLines)} over ${fillLines} lines, ${underHalf} of them under half full`);
+console.log(`breaks between two kanji or katakana: ${compound}; between a kanji or katakana and the hiragana after it: ${particle}`);
 console.log(`one-character lines: ${oneChar}; lines wider than the label: ${tooWide}`);
 console.log(`breaks UAX #14 forbids: ${forbidden} (plus ${forced} inside runs wider than the line)`);
 if (show) for (const m of misses.slice(0, show)) console.log('  ' + m);

@@ -54,7 +54,7 @@ public sealed class CameraCinematics : Behaviour
     protected internal override void Update()
     {
         if (!isPlaying) return;
-        elapsed += Time.deltaTime;
+        elapsed += gameObject.World.Time.deltaTime;
         var stop = cinematicTargets[currentIndex];
         if (stop.holdDuration >= 0f && elapsed >= stop.easeInDuration + stop.holdDuration) GoToNextTarget();
     }

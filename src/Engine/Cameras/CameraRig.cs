@@ -115,7 +115,7 @@ public sealed class CameraRig : Behaviour
 
     protected internal override void LateUpdate()
     {
-        var dt = Time.deltaTime;
+        var dt = gameObject.World.Time.deltaTime;
         var t = transform;
         var pos = t.position - shakeOffset;
         if (activeCinematics is { isPlaying: true } cin && cin.IsAlive)

@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Nekoken.Engine.Content;
@@ -23,6 +24,27 @@ public sealed class MemberAccess
     {
         if (field != null) field.SetValue(target, value);
         else property!.SetValue(target, value);
+    }
+
+    Action<object, object?>? compiled;
+
+    /// <summary>
+    /// The same write as <see cref="Set"/> compiled to a delegate on first use: builds that run every
+    /// frame set thousands of fields, and reflection costs more than the rest of the build.
+    /// </summary>
+    internal Action<object, object?> CompiledSet => compiled ??= CompileSetter();
+
+    Action<object, object?> CompileSetter()
+    {
+        var declaring = field?.DeclaringType ?? property!.DeclaringType!;
+        // A struct record is written through its box, which a compiled cast would copy.
+        if (declaring.IsValueType) return Set;
+        var target = Expression.Parameter(typeof(object), "target");
+        var value = Expression.Parameter(typeof(object), "value");
+        var typed = Expression.Convert(target, declaring);
+        Expression member = field != null ? Expression.Field(typed, field) : Expression.Property(typed, property!);
+        var body = Expression.Assign(member, Expression.Convert(value, Type));
+        return Expression.Lambda<Action<object, object?>>(body, target, value).Compile();
     }
 
     public object? Get(object target) => field != null ? field.GetValue(target) : property!.GetValue(target);

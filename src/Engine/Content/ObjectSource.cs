@@ -3,8 +3,17 @@ using YamlDotNet.RepresentationModel;
 
 namespace Nekoken.Engine.Content;
 
-/// <summary>A value for one member, kept as YAML until the objects it may refer to exist.</summary>
-public sealed record FieldAssignment(MemberAccess Member, YamlNode Value);
+/// <summary>
+/// A value for one member: the YAML it was read from, and the same value read once at load, whose
+/// object paths are resolved when the objects they refer to exist.
+/// </summary>
+public sealed record FieldAssignment(MemberAccess Member, YamlNode Value)
+{
+    internal ValuePlan? Plan { get; init; }
+
+    /// <summary>"field 'x' of Type", for errors at build.</summary>
+    internal string What { get; init; } = "";
+}
 
 /// <summary>A component as scene data lists it.</summary>
 public sealed class ComponentSource
@@ -13,6 +22,15 @@ public sealed class ComponentSource
     public required long Line { get; init; }
     public bool? Enabled { get; set; }
     public List<FieldAssignment> Fields { get; } = new();
+
+    Func<Component>? factory;
+    Scenes.LifecycleTable.Entry? lifecycle;
+
+    /// <summary>A compiled constructor call: a build creates many components, and reflection costs more than the object.</summary>
+    internal Func<Component> Factory => factory ??=
+        System.Linq.Expressions.Expression.Lambda<Func<Component>>(System.Linq.Expressions.Expression.New(Type)).Compile();
+
+    internal Scenes.LifecycleTable.Entry Lifecycle => lifecycle ??= Scenes.LifecycleTable.For(Type);
 }
 
 /// <summary>An object of a scene or a template, parsed and checked, ready to be built any number of times.</summary>

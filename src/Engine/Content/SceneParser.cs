@@ -50,7 +50,7 @@ public static class SceneParser
                 var keyName = file.Scalar(key, "a rect key");
                 var member = MemberAccess.Find(typeof(RectTransform), keyName)
                     ?? throw file.Error(key, $"unknown rect field '{keyName}' on '{src.Name}'");
-                src.RectFields.Add(new FieldAssignment(member, value));
+                src.RectFields.Add(Field(file, member, value, "rect", src.Name));
             }
         }
         if (ContentFile.Child(map, "components") is { } comps)
@@ -80,9 +80,16 @@ public static class SceneParser
             }
             var member = MemberAccess.Find(type, keyName)
                 ?? throw file.Error(key, $"unknown field '{keyName}' on {type.Name} of '{objectName}'");
-            src.Fields.Add(new FieldAssignment(member, value));
+            src.Fields.Add(Field(file, member, value, type.Name, objectName));
         }
         return src;
+    }
+
+    static FieldAssignment Field(ContentFile file, MemberAccess member, YamlNode value, string typeName, string objectName)
+    {
+        var what = $"field '{member.Name}' of {typeName}";
+        var plan = ValueConverter.Prepare(value, member.Type, new PlanSite(file, $"{what} on '{objectName}'"));
+        return new FieldAssignment(member, value) { Plan = plan, What = what };
     }
 
     public static Vector3 Vector(ContentFile file, YamlNode node, string what, float defaultZ = 0f)

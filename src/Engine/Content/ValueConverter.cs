@@ -15,18 +15,7 @@ public static class ValueConverter
         var nullable = Nullable.GetUnderlyingType(type);
         if (nullable != null) type = nullable;
 
-        if (type == typeof(string)) return Scalar(node, ctx, "text");
-        if (type == typeof(int)) return ParseInt(node, ctx);
-        if (type == typeof(long)) return (long)ParseDouble(node, ctx, "a whole number");
-        if (type == typeof(float)) return (float)ParseDouble(node, ctx, "a number");
-        if (type == typeof(double)) return ParseDouble(node, ctx, "a number");
-        if (type == typeof(bool)) return ParseBool(node, ctx);
-        if (type.IsEnum) return ParseEnum(node, type, ctx);
-        if (type == typeof(Vector2)) { var v = Numbers(node, ctx, 2, 2); return new Vector2(v[0], v[1]); }
-        if (type == typeof(Vector3)) { var v = Numbers(node, ctx, 2, 3); return new Vector3(v[0], v[1], v.Length > 2 ? v[2] : 0f); }
-        if (type == typeof(Vector4)) { var v = Numbers(node, ctx, 4, 4); return new Vector4(v[0], v[1], v[2], v[3]); }
-        if (type == typeof(Quaternion)) { var v = Numbers(node, ctx, 3, 3); return Rotation.Euler(v[0], v[1], v[2]); }
-        if (type == typeof(Color)) return ParseColor(node, ctx);
+        if (IsPlain(type)) return ReadPlain(node, type, ctx);
         if (type == typeof(GameObject)) return ResolveObject(node, ctx);
         if (typeof(Component).IsAssignableFrom(type)) return ResolveComponent(node, type, ctx);
         if (typeof(Asset).IsAssignableFrom(type)) return ResolveAsset(node, type, ctx);
@@ -49,32 +38,141 @@ public static class ValueConverter
         throw ctx.Error(node, $"a {type.Name} cannot be set from content");
     }
 
-    static string Scalar(YamlNode node, BuildContext ctx, string what) =>
+    /// <summary>
+    /// Reads a value once, at load: plain values become ready values, paths and names are split and
+    /// checked as far as the file alone allows, and are resolved at each build.
+    /// </summary>
+    internal static ValuePlan Prepare(YamlNode node, Type type, PlanSite site)
+    {
+        if (node is YamlScalarNode { Value: "~" or "null" } && !type.IsValueType) return ReadyValue.Null;
+        var nullable = Nullable.GetUnderlyingType(type);
+        if (nullable != null) type = nullable;
+
+        if (type == typeof(GameObject)) return PrepareObject(node, site);
+        if (typeof(Component).IsAssignableFrom(type)) return new ComponentRef(PrepareObject(node, site), type, node);
+        if (typeof(Asset).IsAssignableFrom(type)) return new AssetRef(type, Scalar(node, site, $"a {type.Name} name"), node);
+        if (type == typeof(Bindings))
+        {
+            if (node is not YamlSequenceNode seq) throw site.Error(node, "bindings are a list of {target, component, operation, args}");
+            var bindings = new BindingPlan[seq.Children.Count];
+            for (var i = 0; i < bindings.Length; i++) bindings[i] = PrepareBinding(seq.Children[i], site);
+            return new BindingsPlan(bindings);
+        }
+        if (type.IsArray) return PrepareList(typeof(ArrayPlan<>), node, type.GetElementType()!, site);
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+            return PrepareList(typeof(ListPlan<>), node, type.GetGenericArguments()[0], site);
+        if (IsPlain(type)) return new ReadyValue(ReadPlain(node, type, site));
+        if (!type.IsAbstract && !type.IsInterface && (type.IsValueType || type.GetConstructor(Type.EmptyTypes) != null))
+            return PrepareRecord(node, type, site);
+        throw site.Error(node, $"a {type.Name} cannot be set from content");
+    }
+
+    static bool IsPlain(Type t) =>
+        t == typeof(string) || t == typeof(int) || t == typeof(long) || t == typeof(float) || t == typeof(double) || t == typeof(bool)
+        || t.IsEnum || t == typeof(Vector2) || t == typeof(Vector3) || t == typeof(Vector4) || t == typeof(Quaternion) || t == typeof(Color);
+
+    static object ReadPlain(YamlNode node, Type type, IErrorSite ctx)
+    {
+        if (type == typeof(string)) return Scalar(node, ctx, "text");
+        if (type == typeof(int)) return ParseInt(node, ctx);
+        if (type == typeof(long)) return (long)ParseDouble(node, ctx, "a whole number");
+        if (type == typeof(float)) return (float)ParseDouble(node, ctx, "a number");
+        if (type == typeof(double)) return ParseDouble(node, ctx, "a number");
+        if (type == typeof(bool)) return ParseBool(node, ctx);
+        if (type.IsEnum) return ParseEnum(node, type, ctx);
+        if (type == typeof(Vector2)) { var v = Numbers(node, ctx, 2, 2); return new Vector2(v[0], v[1]); }
+        if (type == typeof(Vector3)) { var v = Numbers(node, ctx, 2, 3); return new Vector3(v[0], v[1], v.Length > 2 ? v[2] : 0f); }
+        if (type == typeof(Vector4)) { var v = Numbers(node, ctx, 4, 4); return new Vector4(v[0], v[1], v[2], v[3]); }
+        if (type == typeof(Quaternion)) { var v = Numbers(node, ctx, 3, 3); return Rotation.Euler(v[0], v[1], v[2]); }
+        return ParseColor(node, ctx);
+    }
+
+    static ValuePlan PrepareObject(YamlNode node, PlanSite site)
+    {
+        if (node is YamlMappingNode map)
+        {
+            var t = ContentFile.Child(map, "template") ?? throw site.Error(node, "an object reference is a path or {template: name}");
+            return new TemplateRef(Scalar(t, site, "a template name"), t);
+        }
+        return new ObjectRef(ObjectPath.Parse(Scalar(node, site, "an object path")), node);
+    }
+
+    static ValuePlan PrepareList(Type planType, YamlNode node, Type element, PlanSite site)
+    {
+        if (node is not YamlSequenceNode seq) throw site.Error(node, "expected a list");
+        var items = new ValuePlan[seq.Children.Count];
+        for (var i = 0; i < items.Length; i++) items[i] = Prepare(seq.Children[i], element, site);
+        return (ValuePlan)Activator.CreateInstance(planType.MakeGenericType(element), [items])!;
+    }
+
+    static ValuePlan PrepareRecord(YamlNode node, Type type, PlanSite site)
+    {
+        if (node is not YamlMappingNode map) throw site.Error(node, $"expected the fields of a {type.Name}");
+        var members = new (MemberAccess, ValuePlan)[map.Children.Count];
+        var ready = type.IsValueType;
+        var i = 0;
+        foreach (var (k, v) in map.Children)
+        {
+            var key = Scalar(k, site, "a field name");
+            var member = MemberAccess.Find(type, key) ?? throw site.Error(k, $"unknown field '{key}' on {type.Name}");
+            var plan = Prepare(v, member.Type, site);
+            ready &= plan.IsReady;
+            members[i++] = (member, plan);
+        }
+        var record = new RecordPlan(type, members);
+        // A struct of plain values is copied by every write, so one box serves every build.
+        return ready ? new ReadyValue(record.Make(null!)) : record;
+    }
+
+    /// <summary>The load-time half of <see cref="CompileBinding"/>: the component type, the operation and its plain arguments.</summary>
+    internal static BindingPlan PrepareBinding(YamlNode node, PlanSite site)
+    {
+        if (node is not YamlMappingNode map) throw site.Error(node, "a binding is {target, component, operation, args}");
+        site.File.OnlyKeys(map, "a binding", "target", "component", "operation", "args");
+        var targetNode = ContentFile.Child(map, "target");
+        var target = new ObjectRef(ObjectPath.Parse(targetNode != null ? Scalar(targetNode, site, "a path") : "."), targetNode ?? node);
+        var compNode = ContentFile.Child(map, "component") ?? throw site.Error(node, "a binding needs 'component'");
+        var compName = Scalar(compNode, site, "a component type");
+        var compType = TypeCatalog.FindComponent(compName, out var problem) ?? throw site.Error(compNode, problem!);
+        var opNode = ContentFile.Child(map, "operation") ?? throw site.Error(node, "a binding needs 'operation'");
+        var op = Scalar(opNode, site, "an operation name");
+        var argNodes = ContentFile.Child(map, "args") is { } a
+            ? (a as YamlSequenceNode ?? throw site.Error(a, "args must be a list")).Children
+            : (IList<YamlNode>)Array.Empty<YamlNode>();
+        var method = FindOperation(compType, op, argNodes.Count)
+            ?? throw site.Error(opNode, $"{compName} has no public operation '{op}' taking {argNodes.Count} argument(s)");
+        var ps = method.GetParameters();
+        var args = new ValuePlan[ps.Length];
+        for (var i = 0; i < ps.Length; i++) args[i] = Prepare(argNodes[i], ps[i].ParameterType, site);
+        return new BindingPlan(target, compType, compNode, method, args);
+    }
+
+    static string Scalar(YamlNode node, IErrorSite ctx, string what) =>
         (node as YamlScalarNode)?.Value ?? throw ctx.Error(node, $"expected {what}");
 
-    static int ParseInt(YamlNode node, BuildContext ctx) =>
+    static int ParseInt(YamlNode node, IErrorSite ctx) =>
         int.TryParse(Scalar(node, ctx, "a whole number"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)
             ? v : throw ctx.Error(node, "expected a whole number");
 
-    static double ParseDouble(YamlNode node, BuildContext ctx, string what) =>
+    static double ParseDouble(YamlNode node, IErrorSite ctx, string what) =>
         double.TryParse(Scalar(node, ctx, what), NumberStyles.Float, CultureInfo.InvariantCulture, out var v)
             ? v : throw ctx.Error(node, $"expected {what}");
 
-    static bool ParseBool(YamlNode node, BuildContext ctx) => Scalar(node, ctx, "true or false") switch
+    static bool ParseBool(YamlNode node, IErrorSite ctx) => Scalar(node, ctx, "true or false") switch
     {
         "true" or "True" => true,
         "false" or "False" => false,
         _ => throw ctx.Error(node, "expected true or false"),
     };
 
-    static object ParseEnum(YamlNode node, Type type, BuildContext ctx)
+    static object ParseEnum(YamlNode node, Type type, IErrorSite ctx)
     {
         var s = Scalar(node, ctx, type.Name);
         if (Enum.GetNames(type).Contains(s)) return Enum.Parse(type, s);
         throw ctx.Error(node, $"'{s}' is not a {type.Name} (one of {string.Join(", ", Enum.GetNames(type))})");
     }
 
-    static float[] Numbers(YamlNode node, BuildContext ctx, int min, int max)
+    static float[] Numbers(YamlNode node, IErrorSite ctx, int min, int max)
     {
         if (node is not YamlSequenceNode seq || seq.Children.Count < min || seq.Children.Count > max)
             throw ctx.Error(node, min == max ? $"expected a list of {min} numbers" : $"expected a list of {min} to {max} numbers");
@@ -83,7 +181,7 @@ public static class ValueConverter
         return r;
     }
 
-    static Color ParseColor(YamlNode node, BuildContext ctx)
+    static Color ParseColor(YamlNode node, IErrorSite ctx)
     {
         if (node is YamlScalarNode s && s.Value != null)
             return Color.TryParseHex(s.Value, out var c) ? c : throw ctx.Error(node, $"'{s.Value}' is not a colour like #ff8800 or #ff880080");

@@ -36,6 +36,7 @@ public sealed class RenderRegistry : EngineModule
         return best;
     }
 
+    /// <summary>The chromatic aberration in effect, chosen like <see cref="ActiveDepthOfField"/>.</summary>
     public ChromaticAberration? ActiveChromaticAberration()
     {
         ChromaticAberration? best = null;
@@ -46,5 +47,16 @@ public sealed class RenderRegistry : EngineModule
             if (v.priority > bestPriority) { best = c; bestPriority = v.priority; }
         }
         return best;
+    }
+
+    /// <summary>What the settings in effect do to <paramref name="camera"/>'s picture, in its screen pixels.</summary>
+    public PostProcessSettings PostProcessFor(Camera camera)
+    {
+        var dof = ActiveDepthOfField();
+        var ca = ActiveChromaticAberration();
+        if (dof == null && ca == null) return default;
+        var artPixel = camera.pixelRect.height / (2f * camera.orthographicSize) / PostProcessSettings.ArtPixelsPerUnit;
+        var split = Math.Clamp(ca?.intensity.value ?? 0f, 0f, 1f) * ChromaticAberration.MaxSplit;
+        return new PostProcessSettings((dof?.blurRadius ?? 0f) * artPixel, split * artPixel);
     }
 }

@@ -17,7 +17,10 @@ public sealed class GameObject
     internal Content.ObjectSource? source;
 
     /// <summary>A new, active, empty object at the top of the hierarchy.</summary>
-    public GameObject(string name = "GameObject") : this(name, World.Current, false, building: false, register: true)
+    public GameObject(string name = "GameObject") : this(World.Current, name) { }
+
+    /// <summary>A new, active, empty object at the top of <paramref name="world"/>'s hierarchy.</summary>
+    internal GameObject(World world, string name) : this(name, world, false, building: false, register: true)
     {
         activeInHierarchyField = true;
     }
@@ -30,7 +33,7 @@ public sealed class GameObject
         this.building = building;
         transform = rectTransform ? new RectTransform() : new Transform();
         transform.gameObject = this;
-        transform.lifecycle = LifecycleTable.For(transform.GetType());
+        transform.lifecycle = rectTransform ? LifecycleTable.RectTransformEntry : LifecycleTable.TransformEntry;
         components.Add(transform);
         if (register) world.Register(this);
     }
@@ -70,10 +73,13 @@ public sealed class GameObject
     }
 
     /// <summary>Adds a component without waking it, for the loader.</summary>
-    internal void Attach(Component c)
+    internal void Attach(Component c) => Attach(c, LifecycleTable.For(c.GetType()));
+
+    /// <summary>The same with the type's lifecycle entry already at hand (the builder keeps it per source).</summary>
+    internal void Attach(Component c, LifecycleTable.Entry lifecycle)
     {
         c.gameObject = this;
-        c.lifecycle = LifecycleTable.For(c.GetType());
+        c.lifecycle = lifecycle;
         components.Add(c);
         World.RegisterComponent(c);
     }
@@ -84,7 +90,7 @@ public sealed class GameObject
         if (transform is RectTransform r) return r;
         var rect = new RectTransform();
         rect.gameObject = this;
-        rect.lifecycle = LifecycleTable.For(typeof(RectTransform));
+        rect.lifecycle = LifecycleTable.RectTransformEntry;
         rect.CopyPlacementFrom(transform);
         components[0] = rect;
         transform = rect;

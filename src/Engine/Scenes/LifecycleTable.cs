@@ -15,6 +15,10 @@ internal static class LifecycleTable
 
     static readonly Dictionary<Type, Entry> cache = new();
 
+    // Every object has one of these: no look-up for them.
+    internal static readonly Entry TransformEntry = For(typeof(Transform));
+    internal static readonly Entry RectTransformEntry = For(typeof(RectTransform));
+
     public static Entry For(Type type)
     {
         lock (cache)

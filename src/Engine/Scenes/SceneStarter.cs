@@ -5,5 +5,5 @@ public sealed class SceneStarter : Behaviour
 {
     public string sceneName = "";
 
-    public void Load() => SceneManager.LoadScene(sceneName);
+    public void Load() => gameObject.World.Scenes.LoadScene(sceneName);
 }

@@ -25,6 +25,7 @@ public sealed partial class World
     readonly List<Component> componentRemovals = new(8);
     readonly List<EngineModule> modules = new();
     readonly Dictionary<Type, EngineModule> moduleByType = new();
+    internal readonly InstanceBuilder builder;
     int nextCreationIndex;
     int deadInLists;
     int removedSinceCompact;
@@ -39,6 +40,7 @@ public sealed partial class World
         Input = new InputState(Screen);
         Content = content ?? ContentDatabase.Empty;
         Scenes = new SceneManagerState(this);
+        builder = new InstanceBuilder(this);
         foreach (var m in EngineModule.CreateAll(this))
         {
             modules.Add(m);
@@ -178,16 +180,35 @@ public sealed partial class World
     {
         ClearBuilding(root);
         var parentActive = root.transform.parent?.gameObject.activeInHierarchyField ?? true;
-        var woken = new List<Component>();
-        SetHierarchyActive(root, parentActive, woken);
-        woken.Sort(static (a, b) => a.creationIndex.CompareTo(b.creationIndex));
-        foreach (var c in woken) Activate(c);
+        // One list for every wake: an Awake that instantiates wakes its copy past this wake's end.
+        var start = waking.Count;
+        SetHierarchyActive(root, parentActive, waking);
+        var end = waking.Count;
+        SortByCreation(waking, start, end);
+        try
+        {
+            for (var i = start; i < end; i++) Activate(waking[i]);
+        }
+        finally { waking.RemoveRange(start, waking.Count - start); }
 
         static void ClearBuilding(GameObject o)
         {
             o.building = false;
             foreach (var child in o.transform.children) ClearBuilding(child.gameObject);
         }
+    }
+
+    readonly List<Component> waking = new(32);
+
+    static readonly Comparison<Component> byCreation = static (a, b) => a.creationIndex.CompareTo(b.creationIndex);
+
+    // A span sort with a cached comparison: List.Sort with a comparer makes a delegate every call.
+    static void SortByCreation(List<Component> list, int start, int end)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list)[start..end];
+        // A fresh tree is met in the order it was made: check before sorting.
+        for (var i = 1; i < span.Length; i++)
+            if (span[i].creationIndex < span[i - 1].creationIndex) { span.Sort(byCreation); return; }
     }
 
     static void SetHierarchyActive(GameObject o, bool parentActive, List<Component> becameActive)
@@ -287,15 +308,17 @@ public sealed partial class World
     {
         if (componentRemovals.Count > 0)
         {
-            foreach (var c in componentRemovals.ToArray()) RemoveComponent(c);
+            // An OnDestroy may remove more components; the loop takes those too.
+            for (var i = 0; i < componentRemovals.Count; i++) RemoveComponent(componentRemovals[i]);
             componentRemovals.Clear();
         }
         // OnDestroy may destroy more; keep going until nothing is pending.
         while (removalRoots.Count > 0)
         {
-            var batch = removalRoots.ToArray();
+            removalBatch.AddRange(removalRoots);
             removalRoots.Clear();
-            foreach (var root in batch) RemoveNow(root);
+            for (var i = 0; i < removalBatch.Count; i++) RemoveNow(removalBatch[i]);
+            removalBatch.Clear();
         }
         CompactObjects();
         if (deadInLists > 64) CompactLists();
@@ -308,21 +331,29 @@ public sealed partial class World
     internal void RemoveNow(GameObject root)
     {
         if (root.removed) return;
-        var all = new List<GameObject>();
+        // One list for every removal: an OnDestroy that removes another tree at once works past this one's end.
+        var all = removing;
+        var start = all.Count;
         Collect(root, all);
-        foreach (var o in all)
-            foreach (var c in o.components) Deactivate(c);
-        foreach (var o in all)
-            foreach (var c in o.components)
-                if (c.awoken && c.lifecycle.onDestroy && !c.removed) Guard(c, static x => x.OnDestroy());
-        root.transform.DetachForRemoval();
-        foreach (var o in all)
+        var end = all.Count;
+        try
         {
-            o.removed = true;
-            removedSinceCompact++;
-            o.activeInHierarchyField = false;
-            foreach (var c in o.components) MarkRemoved(c);
+            for (var i = start; i < end; i++)
+                foreach (var c in all[i].components) Deactivate(c);
+            for (var i = start; i < end; i++)
+                foreach (var c in all[i].components)
+                    if (c.awoken && c.lifecycle.onDestroy && !c.removed) Guard(c, static x => x.OnDestroy());
+            root.transform.DetachForRemoval();
+            for (var i = start; i < end; i++)
+            {
+                var o = all[i];
+                o.removed = true;
+                removedSinceCompact++;
+                o.activeInHierarchyField = false;
+                foreach (var c in o.components) MarkRemoved(c);
+            }
         }
+        finally { all.RemoveRange(start, all.Count - start); }
 
         static void Collect(GameObject o, List<GameObject> into)
         {
@@ -330,6 +361,9 @@ public sealed partial class World
             foreach (var child in o.transform.children) Collect(child.gameObject, into);
         }
     }
+
+    readonly List<GameObject> removing = new(16);
+    readonly List<GameObject> removalBatch = new(32);
 
     internal void CompactObjects()
     {

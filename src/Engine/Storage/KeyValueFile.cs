@@ -8,7 +8,7 @@ namespace Nekoken.Engine.Storage;
 /// Typed entries by key in one JSON file, read once and written whole on every change. Writes go to
 /// a temporary file in the same folder, flushed to disk, then renamed over the old file, so a crash
 /// leaves either the old file or the new one. A file that cannot be read or parsed is moved aside,
-/// never overwritten. The format is described in docs/architecture.md.
+/// never overwritten. The format is described in docs/engine/storage.md.
 /// </summary>
 internal sealed class KeyValueFile
 {

@@ -21,6 +21,7 @@ public sealed class Flowchart : Behaviour, IContentBound
     readonly Dictionary<string, FlowchartVariable> variables = new(StringComparer.Ordinal);
     readonly HashSet<string> warnedNames = new(StringComparer.Ordinal);
     bool bound;
+    Func<string, FlowchartVariable?>? findVariable;
 
     public IReadOnlyList<Block> Blocks => blocks;
     public IEnumerable<FlowchartVariable> Variables => variables.Values;
@@ -28,9 +29,7 @@ public sealed class Flowchart : Behaviour, IContentBound
     void IContentBound.Bind(BuildContext context)
     {
         if (asset == null) return;
-        var ctx = new BuildContext(context.World, asset.File, context.Owner, context.Scope,
-            $"flowchart '{asset.name}' on '{SceneBuilder.PathOf(context.Owner)}'");
-        Build(ctx);
+        Build(BuildContext.Described(context.World, asset.File, context.Owner, context.Scope, $"flowchart '{asset.name}'"));
     }
 
     /// <summary>Compiles the file's blocks against the scene; errors name the flowchart file and line.</summary>
@@ -42,8 +41,8 @@ public sealed class Flowchart : Behaviour, IContentBound
         foreach (var v in src.Variables) variables[v.name] = v.Copy();
         foreach (var b in src.Blocks) blocks.Add(new Block(this, b.Name, b.Message, b.AtStart));
         for (var i = 0; i < src.Blocks.Count; i++)
-            foreach (var node in src.Blocks[i].Commands)
-                blocks[i].Add(CommandCompiler.Compile(node, src, FindVariable, ctx));
+            foreach (var shape in src.Blocks[i].Shapes)
+                blocks[i].Add(shape.Make(ctx, findVariable ??= FindVariable));
         foreach (var b in blocks) CommandCompiler.LinkBranches(b, src.File);
         foreach (var b in blocks)
             foreach (var c in b.CommandList) c.OnBound(ctx);
@@ -179,7 +178,7 @@ public sealed class Flowchart : Behaviour, IContentBound
     T? Dialog<T>(T? current, string template) where T : Component
     {
         if (current != null && current.IsAlive) return current;
-        var found = FindObjectOfType<T>();
+        var found = gameObject.World.FindFirst<T>();
         if (found != null) return found;
         var made = gameObject.World.InstantiateTemplate(template)?.GetComponent<T>();
         if (made == null) Debug.LogError($"{Describe()}: no {typeof(T).Name} in the scene and no template '{template}' with one");

@@ -10,26 +10,27 @@ public sealed class LoadingScreen : Behaviour
     int phase;
 
     /// <summary>Loads a scene by name while showing <paramref name="image"/>.</summary>
-    public static void LoadScene(string sceneName, Sprite? image)
+    public static void LoadScene(string sceneName, Sprite? image) => LoadScene(World.Current, sceneName, image);
+
+    internal static void LoadScene(World world, string sceneName, Sprite? image)
     {
-        var world = World.Current;
         if (!world.Content.HasScene(sceneName))
         {
             Debug.LogError($"Scene '{sceneName}' couldn't be loaded: no such scene in content");
             return;
         }
-        var root = new GameObject("LoadingScreen");
+        var root = new GameObject(world, "LoadingScreen");
         root.UseRectTransform();
         DontDestroyOnLoad(root);
         root.AddComponent<Canvas>().sortingOrder = 10000;
-        AddCover(root, null, Color.black);
-        if (image != null) AddCover(root, image, Color.white);
+        AddCover(world, root, null, Color.black);
+        if (image != null) AddCover(world, root, image, Color.white);
         root.AddComponent<LoadingScreen>().sceneName = sceneName;
     }
 
-    static void AddCover(GameObject root, Sprite? sprite, Color color)
+    static void AddCover(World world, GameObject root, Sprite? sprite, Color color)
     {
-        var o = new GameObject(sprite == null ? "Black" : "Image");
+        var o = new GameObject(world, sprite == null ? "Black" : "Image");
         var rect = o.UseRectTransform();
         rect.SetParent(root.transform, false);
         rect.anchorMin = System.Numerics.Vector2.Zero;

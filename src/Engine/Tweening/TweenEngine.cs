@@ -55,6 +55,7 @@ public static class TweenEngine
     internal static Tween Shortcut(TweenKind kind, Component target, Vector4 end, float duration, object? extra = null)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return Pool.Create(kind, target, extra, end, duration);
+        // A component's tween lives in the pool of the component's own world.
+        return target.gameObject.World.Module<TweenModule>().Create(kind, target, extra, end, duration);
     }
 }

@@ -7,8 +7,9 @@ public abstract class Graphic : Behaviour
     public bool raycastTarget = true;
 
     /// <summary>
-    /// When set, this graphic is drawn (and takes presses) only while that one is enabled: a
-    /// caption on a plate that scripts switch on and off by the plate's image alone.
+    /// When set, this graphic is drawn (and takes presses) only while that one is enabled, and
+    /// fades with that one's alpha: a caption on a plate that scripts show, hide and fade by the
+    /// plate's image alone.
     /// </summary>
     public Graphic? showWith;
 

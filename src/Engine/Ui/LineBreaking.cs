@@ -59,7 +59,7 @@ public static class LineBreaking
         if (c is >= 0x3040 and <= 0x30FF or >= 0x31F0 and <= 0x31FF) return Kana(c);
         if (c is >= 0xFF00 and <= 0xFFEF) return Fullwidth(c);
         if (c is >= 0x2E80 and <= 0x2FFF or >= 0x3100 and <= 0x31EF or >= 0x3200 and <= 0x4DBF or >= 0x4E00 and <= 0x9FFF
-            or >= 0xF900 and <= 0xFAFF or >= 0xFE30 and <= 0xFE4F or >= 0x1F000 and <= 0x1FAFF or >= 0x20000 and <= 0x3FFFD)
+            or >= 0xF900 and <= 0xFAFF or >= 0xFE30 and <= 0xFE4F or >= 0x20000 and <= 0x3FFFD)
             return LineBreakClass.ID;
         return LineBreakClass.AL;
     }
@@ -224,7 +224,7 @@ public static class LineBreaking
             if (kinds[i] != LineBreakKind.Soft) continue;
             var score = phrases.Score(s, charIndex[i]) / 2f;
             scores[i] = score;
-            if (classes[i - 1] == LineBreakClass.SP || text[i - 1] is '、' or '。' || score > 0f) kinds[i] = LineBreakKind.Good;
+            if (IsSpace(text[i - 1]) || text[i - 1] is '、' or '。' || score > 0f) kinds[i] = LineBreakKind.Good;
         }
     }
 

@@ -100,7 +100,8 @@ public sealed class TextLayout
     LineBreakKind[] kinds = Array.Empty<LineBreakKind>();
     char[] chars = Array.Empty<char>();
     int[] charIndex = Array.Empty<int>(), from = Array.Empty<int>(), path = Array.Empty<int>();
-    float[] cost = Array.Empty<float>(), scores = Array.Empty<float>();
+    float[] cost = Array.Empty<float>(), scores = Array.Empty<float>(), advances = Array.Empty<float>(), breakCosts = Array.Empty<float>();
+    bool[] spaces = Array.Empty<bool>(), hangs = Array.Empty<bool>();
 
     void BreakLines()
     {
@@ -119,10 +120,11 @@ public sealed class TextLayout
     // full ones), plus how bad the break that ends it is. A phrase break leaving the line half empty
     // costs about as much as a break inside a word at the edge, so a line gives up its phrase break
     // only when keeping it would leave the line under about half full. Inside a phrase, a gap the
-    // phrase model is surer of (inside a word rather than before its ending) costs more, and so does
-    // one inside a run of kanji or katakana.
-    const float RoomCost = 100f;
-    const float InsidePhraseCost = 18f, InsideWordCost = 20f, SureScore = 8000f, CompoundCost = 20f;
+    // phrase model is surer of (inside a word rather than before its ending) costs more, one inside
+    // a run of kanji or katakana (a name, a compound) much more, and one that would start the next
+    // line with a word's kana ending or particle somewhat more.
+    const float RoomCost = 100f, FitTolerance = 0.01f;
+    const float InsidePhraseCost = 18f, InsideWordCost = 20f, SureScore = 8000f, CompoundCost = 30f, EndingCost = 10f;
     // Inside a run with no legal break, a break after its punctuation (@ . - /) reads better.
     const float OverlongCost = 1e5f, MidWordCost = 40f, NeverCost = 1e7f;
     // A line of one character reads as stranded, and so does a line of two that is not the last
@@ -131,16 +133,21 @@ public sealed class TextLayout
 
     float BreakCost(int i) => kinds[i] switch
     {
-        LineBreakKind.Good => 0f,
+        // The model splits some compounds (一時|停止); where it is not sure, a kanji or katakana run holds.
+        LineBreakKind.Good => SameScript(codepoints[i - 1], codepoints[i]) ? CompoundCost / 2 * Math.Clamp(1f - scores[i] / SureScore, 0f, 1f) : 0f,
         LineBreakKind.Soft => InsidePhraseCost + InsideWordCost * Math.Clamp(-scores[i] / SureScore, 0f, 1f)
-            + (SameScript(codepoints[i - 1], codepoints[i]) ? CompoundCost : 0f),
+            + (SameScript(codepoints[i - 1], codepoints[i]) ? CompoundCost : 0f)
+            + (StartsEnding(codepoints[i - 1], codepoints[i]) ? EndingCost : 0f),
         LineBreakKind.Overlong => OverlongCost + (char.IsAsciiLetterOrDigit((char)codepoints[i - 1]) ? MidWordCost : 0f),
         _ => NeverCost,
     };
 
-    // Two kanji or two katakana side by side are most likely one word or a compound: 緋華, 竹林, スキル.
+    // Kanji and katakana side by side are most likely one word or a compound: 緋華, 竹林, スキル, ススキ草原.
     static bool SameScript(int a, int b) =>
-        LineBreaking.IsKanji(a) && LineBreaking.IsKanji(b) || LineBreaking.IsKatakana(a) && LineBreaking.IsKatakana(b);
+        (LineBreaking.IsKanji(a) || LineBreaking.IsKatakana(a)) && (LineBreaking.IsKanji(b) || LineBreaking.IsKatakana(b));
+
+    // Hiragana right after a kanji or katakana word is its ending or its particle: 斬|り, 草原|へ.
+    static bool StartsEnding(int a, int b) => (LineBreaking.IsKanji(a) || LineBreaking.IsKatakana(a)) && LineBreaking.IsHiragana(b);
 
     /// <summary>
     /// Breaks the glyphs [<paramref name="start"/>, <paramref name="end"/>) (no newline inside) into
@@ -162,6 +169,16 @@ public sealed class TextLayout
         LineBreaking.FindBreaks(text, classes, kinds);
         LineBreaking.MarkPhrases(text, classes, kinds, scores, PhraseSegmenter.Japanese, chars, charIndex);
 
+        // What depends on one position only is worked out once, not once per line that could end there.
+        for (var i = 0; i < n; i++)
+        {
+            var c = codepoints[i];
+            advances[i] = glyphs[start + i].advance;
+            spaces[i] = LineBreaking.IsSpace(c);
+            hangs[i] = LineBreaking.MayHang(c);
+            breakCosts[i] = i > 0 ? BreakCost(i) : 0f;
+        }
+
         cost[0] = 0f;
         for (var i = 1; i <= n; i++) cost[i] = float.PositiveInfinity;
         for (var a = 0; a < n; a++)
@@ -171,20 +188,21 @@ public sealed class TextLayout
             var count = 0;
             for (var b = a + 1; b <= n; b++)
             {
-                var g = glyphs[start + b - 1];
-                run += g.advance;
-                if (!LineBreaking.IsSpace(g.codepoint))
+                var advance = advances[b - 1];
+                run += advance;
+                if (!spaces[b - 1])
                 {
                     count++;
                     shown = run;
-                    fit = LineBreaking.MayHang(g.codepoint) ? run - g.advance : run;
+                    fit = hangs[b - 1] ? run - advance : run;
                 }
-                if (fit > maxWidth && b > a + 1) break;
+                // The tolerance keeps a line that fits exactly from wrapping over rounding in the sum.
+                if (fit > maxWidth + FitTolerance && b > a + 1) break;
                 var c = cost[a] + (count == 1 ? OneCharacterCost : 0f);
                 if (b < n)
                 {
                     var room = maxWidth > 0f ? Math.Clamp((maxWidth - shown) / maxWidth, 0f, 1f) : 0f;
-                    c += RoomCost * room * room + BreakCost(b) + (count == 2 ? TwoCharacterCost : 0f);
+                    c += RoomCost * room * room + breakCosts[b] + (count == 2 ? TwoCharacterCost : 0f);
                 }
                 else if (count == 2 && kinds[a] != LineBreakKind.Good) c += TwoCharacterCost;
                 if (c < cost[b])
@@ -218,6 +236,10 @@ public sealed class TextLayout
         path = new int[size + 1];
         cost = new float[size + 1];
         scores = new float[size];
+        advances = new float[size];
+        breakCosts = new float[size];
+        spaces = new bool[size];
+        hangs = new bool[size];
     }
 
     void AddLine(int start, int end)

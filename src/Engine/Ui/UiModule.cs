@@ -158,7 +158,8 @@ public sealed class UiModule : EngineModule
             {
                 graphic = g,
                 screenRect = rect,
-                groupAlpha = frame.alpha,
+                // A caption fades with its plate.
+                groupAlpha = g.showWith is { } plate ? frame.alpha * plate.color.a : frame.alpha,
                 rotation = frame.rotation,
                 scale = frame.scale,
                 interactable = frame.interactable,

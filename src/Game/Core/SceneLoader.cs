@@ -1,4 +1,5 @@
 using Nekoken.Engine;
+using Nekoken.Game.Player;
 
 namespace Nekoken.Game.Core;
 
@@ -18,6 +19,7 @@ public sealed class SceneLoader : Behaviour
     public string sceneKajiya = "";
     public string sceneTitle = "";
     public bool once;
+    public PlayerHealthController? playerHealthController;
     public CanvasFader? canvasFader;
 
     protected override void Start()

@@ -90,7 +90,7 @@ public sealed class AnimPlayer : Behaviour
     protected override void Update() => FrameUpdate(HeartsUsedUp());
 
     // Without the health component the cat never runs out of hearts.
-    static bool HeartsUsedUp() => false;
+    static bool HeartsUsedUp() => PlayerHealthController.instance is { IsAlive: true, currentHP: <= 0 };
 
     /// <summary>The per-frame state choice, given whether the hearts are used up.</summary>
     internal void FrameUpdate(bool outOfHearts)

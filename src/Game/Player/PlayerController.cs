@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nekoken.Engine;
 using Nekoken.Game.Core;
+using Nekoken.Game.Enemies;
 
 namespace Nekoken.Game.Player;
 
@@ -53,14 +54,13 @@ public sealed class PlayerController : Behaviour
 
     protected override void FixedUpdate() => MovementStep(RegistryStops(), RegistryReleases(), HeartsUsedUp());
 
-    // The enemy registry is not in the game yet: without it nothing holds the player, and a
-    // hold already latched stays until something releases it.
-    static bool RegistryStops() => false;
+    // Without a live registry nothing holds the player, and a hold already latched stays.
+    static bool RegistryStops() => EnemyManager.Live is { isStop: true };
 
-    static bool RegistryReleases() => false;
+    static bool RegistryReleases() => EnemyManager.Live is { isMove: true };
 
     // Without the health component the cat never runs out of hearts.
-    static bool HeartsUsedUp() => false;
+    static bool HeartsUsedUp() => PlayerHealthController.instance is { IsAlive: true, currentHP: <= 0 };
 
     /// <summary>One physics step of movement, given the registry's hold flags and whether the hearts are used up.</summary>
     internal void MovementStep(bool isStop, bool isMove, bool outOfHearts)

@@ -28,7 +28,7 @@ public sealed class PlayFabLogin : Behaviour
     protected override void Awake() => client = World.Current.Module<BackendModule>().Client;
 
     /// <summary>The service's id of the account signed in last (not a credential).</summary>
-    internal string? PlayFabId => _playFabId;
+    internal string? SignedInAccountId => _playFabId;
 
     protected override void Start()
     {

@@ -97,7 +97,7 @@ public sealed class PlayFabLoginTests : IDisposable
         Assert.Equal(id, StoredId);
         Assert.Equal("ログイン完了", Status);
         Assert.Equal(new[] { "カスタムIDでログイン", "新規作成成功", "カスタムIDでのログイン成功!!" }, Lines(LogLevel.Info));
-        Assert.Equal("ACC1", GameObject.Find("Login")!.GetComponent<PlayFabLogin>()!.PlayFabId);
+        Assert.Equal("ACC1", GameObject.Find("Login")!.GetComponent<PlayFabLogin>()!.SignedInAccountId);
 
         var written = File.GetLastWriteTimeUtc(PreferenceStore.FilePath);
         for (var run = 0; run < 2; run++)

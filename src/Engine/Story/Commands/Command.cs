@@ -56,7 +56,10 @@ public abstract class Command
 
     public virtual Color GetButtonColor() => Color.white;
 
-    /// <summary>Called once the command's fields are set from content, with the scene it runs in.</summary>
+    /// <summary>
+    /// Called once the command's fields are set from content, with the scene it runs in. The context
+    /// serves this call only (its scope is reused by the next build).
+    /// </summary>
     protected internal virtual void OnBound(Content.BuildContext context) { }
 
     public static CommandInfoAttribute? InfoOf(Type commandType) => commandType.GetCustomAttribute<CommandInfoAttribute>(false);

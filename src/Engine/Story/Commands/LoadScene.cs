@@ -9,7 +9,7 @@ public sealed class LoadScene : Command
 
     public override void OnEnter()
     {
-        LoadingScreen.LoadScene(sceneName, loadingImage);
+        LoadingScreen.LoadScene(GetFlowchart().gameObject.World, sceneName, loadingImage);
         Continue();
     }
 

@@ -1,0 +1,220 @@
+namespace Nekoken.Engine.Content;
+
+/// <summary>
+/// A world's builder. Field values were read at load (<see cref="FieldAssignment.Plan"/>), so a build
+/// creates the objects and components, resolves object and component paths and writes each value
+/// with a compiled setter. Its queues and scope lists are reused, so a build allocates only what it
+/// creates. Builds may nest (a setter or a bind that instantiates): each works on its own end of the queues.
+/// </summary>
+internal sealed class InstanceBuilder
+{
+    /// <summary>The fields of one component (or rect) waiting for the whole tree to exist.</summary>
+    struct Pending
+    {
+        public object Target;
+        public List<FieldAssignment> Fields;
+        public GameObject Owner;
+        public ContentFile File;
+        public List<GameObject> Scope;
+    }
+
+    struct BindLater
+    {
+        public IContentBound Component;
+        public GameObject Owner;
+        public ContentFile File;
+        public List<GameObject> Scope;
+    }
+
+    readonly World world;
+    readonly BuildContext context;
+    Pending[] pending = new Pending[64];
+    int pendingCount;
+    BindLater[] binds = new BindLater[8];
+    int bindCount;
+    readonly List<List<GameObject>> scopes = new();
+    int scopesUsed;
+
+    public InstanceBuilder(World world)
+    {
+        this.world = world;
+        context = new BuildContext(world);
+    }
+
+    public List<GameObject> BuildScene(SceneSource scene)
+    {
+        var roots = new List<GameObject>();
+        var (p, b, s) = (pendingCount, bindCount, scopesUsed);
+        try
+        {
+            foreach (var src in scene.Roots) roots.Add(Create(src, null, roots));
+            AssignFrom(p);
+            BindFrom(b);
+        }
+        finally { Release(p, b, s); }
+        foreach (var r in roots)
+            if (r.source?.KeepAcrossLoads == true) r.keptAcrossLoads = true;
+        return roots;
+    }
+
+    public GameObject BuildInstance(ObjectSource src, Transform? parent)
+    {
+        var (p, b, s) = (pendingCount, bindCount, scopesUsed);
+        try
+        {
+            var scope = RentScope();
+            var obj = Create(src, parent, scope);
+            scope.Add(obj);
+            AssignFrom(p);
+            BindFrom(b);
+            return obj;
+        }
+        finally { Release(p, b, s); }
+    }
+
+    List<GameObject> RentScope()
+    {
+        if (scopesUsed == scopes.Count) scopes.Add(new List<GameObject>(1));
+        return scopes[scopesUsed++];
+    }
+
+    void Release(int p, int b, int s)
+    {
+        Array.Clear(pending, p, pendingCount - p);
+        pendingCount = p;
+        Array.Clear(binds, b, bindCount - b);
+        bindCount = b;
+        for (var i = s; i < scopesUsed; i++) scopes[i].Clear();
+        scopesUsed = s;
+    }
+
+    GameObject Create(ObjectSource src, Transform? parent, List<GameObject> scope)
+    {
+        GameObject obj;
+        if (src.TemplateName != null)
+        {
+            var template = world.Content.FindTemplate(src.TemplateName)
+                ?? throw src.File.Error(src.Line, $"unknown template '{src.TemplateName}'");
+            // The template's own references start from the instance, whatever scene it lands in.
+            var templateScope = RentScope();
+            obj = Create(template, parent, templateScope);
+            templateScope.Add(obj);
+            obj.source = src;
+            ApplyPlacement(obj, src);
+            foreach (var c in src.Components)
+            {
+                var existing = obj.GetComponent(c.Type);
+                if (existing == null || existing.GetType() != c.Type) existing = AddComponent(obj, c, scope);
+                else if (c.Enabled is { } en && existing is Behaviour b) b.SetEnabledSilently(en);
+                Queue(existing, c.Fields, obj, src.File, scope);
+            }
+            Queue(obj.transform, src.RectFields, obj, src.File, scope);
+            foreach (var child in src.Children) Create(child, obj.transform, scope);
+            return obj;
+        }
+
+        obj = new GameObject(src.Name, world, src.IsRect, building: true, register: true) { source = src };
+        if (parent != null) obj.transform.SetParent(parent, false);
+        ApplyPlacement(obj, src);
+        Queue(obj.transform, src.RectFields, obj, src.File, scope);
+        foreach (var c in src.Components)
+        {
+            var comp = AddComponent(obj, c, scope);
+            Queue(comp, c.Fields, obj, src.File, scope);
+        }
+        foreach (var child in src.Children) Create(child, obj.transform, scope);
+        return obj;
+    }
+
+    Component AddComponent(GameObject obj, ComponentSource c, List<GameObject> scope)
+    {
+        Component comp;
+        try { comp = c.Factory(); }
+        catch (Exception e) when (e is not ContentException)
+        {
+            throw new ContentException(obj.source?.File.Label ?? "?", c.Line, $"{c.Type.Name} could not be created: {e.InnerException?.Message ?? e.Message}");
+        }
+        obj.Attach(comp, c.Lifecycle);
+        if (c.Enabled is { } en && comp is Behaviour b) b.SetEnabledSilently(en);
+        if (comp is IContentBound bound && obj.source != null)
+        {
+            if (bindCount == binds.Length) Array.Resize(ref binds, binds.Length * 2);
+            binds[bindCount++] = new BindLater { Component = bound, Owner = obj, File = obj.source.File, Scope = scope };
+        }
+        return comp;
+    }
+
+    internal static void ApplyPlacement(GameObject obj, ObjectSource src)
+    {
+        if (src.TemplateName == null || src.Name != src.TemplateName) obj.name = src.Name;
+        if (src.Tag != null) obj.tag = src.Tag;
+        if (src.Active is { } a) obj.activeSelfField = a;
+        if (src.KeepAcrossLoads) obj.keptAcrossLoads = obj.transform.parent == null;
+        var t = obj.transform;
+        if (src.Position is { } p) t.localPosition = p;
+        if (src.Rotation is { } r) t.localRotation = Rotation.Euler(r);
+        if (src.Scale is { } s) t.localScale = s;
+    }
+
+    void Queue(object target, List<FieldAssignment> fields, GameObject owner, ContentFile file, List<GameObject> scope)
+    {
+        if (fields.Count == 0) return;
+        if (pendingCount == pending.Length) Array.Resize(ref pending, pending.Length * 2);
+        pending[pendingCount++] = new Pending { Target = target, Fields = fields, Owner = owner, File = file, Scope = scope };
+    }
+
+    void AssignFrom(int start)
+    {
+        // Setters may build (and so queue) more; those entries come after `end` and are done by then.
+        var end = pendingCount;
+        for (var i = start; i < end; i++)
+        {
+            var p = pending[i];
+            var fields = p.Fields;
+            var pointed = false;
+            for (var k = 0; k < fields.Count; k++)
+            {
+                var f = fields[k];
+                var plan = f.Plan!;
+                object? value;
+                if (plan is ReadyValue ready) value = ready.Value;
+                else
+                {
+                    // Only paths and names need the context; the field named in an error is the one being read.
+                    if (!pointed) context.Reset(p.File, p.Owner, p.Scope, f.What);
+                    else context.Describe(f.What);
+                    pointed = true;
+                    value = plan.Make(context);
+                }
+                try { f.Member.CompiledSet(p.Target, value); }
+                catch (Exception e) when (e is not ContentException)
+                {
+                    var ctx = BuildContext.Described(world, p.File, p.Owner, p.Scope, f.What);
+                    throw ctx.Error(f.Value, $"cannot set the value: {e.InnerException?.Message ?? e.Message}");
+                }
+            }
+        }
+    }
+
+    void BindFrom(int start)
+    {
+        var end = bindCount;
+        if (start == end) return;
+        // A bind that builds binds its own copies at the next depth, so each depth has its own context.
+        if (bindDepth == bindContexts.Count) bindContexts.Add(new BuildContext(world));
+        var ctx = bindContexts[bindDepth++];
+        try
+        {
+            for (var i = start; i < end; i++)
+            {
+                var b = binds[i];
+                ctx.Reset(b.File, b.Owner, b.Scope, b.Component.GetType().Name);
+                b.Component.Bind(ctx);
+            }
+        }
+        finally { bindDepth--; }
+    }
+
+    readonly List<BuildContext> bindContexts = new();
+    int bindDepth;
+}

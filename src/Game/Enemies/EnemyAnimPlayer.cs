@@ -1,0 +1,79 @@
+using System.Numerics;
+using Nekoken.Engine;
+using Nekoken.Game.Core;
+
+namespace Nekoken.Game.Enemies;
+
+/// <summary>
+/// The ordinary oni's animation driver, and with <see cref="isKioni"/> the yellow oni's: states from
+/// the controller's flags, the death and removal 2 s later, and the attack on its timer (the
+/// yellow one charges the cat's spot).
+/// </summary>
+public sealed class EnemyAnimPlayer : Behaviour
+{
+    public enum ANIM_NAME { enemy_idle = 0, enemy_walk = 1, enemy_dead = 2 }
+
+#pragma warning disable CS0649 // kept with the fields scene data may name
+    public Animator? myAnim;
+    public EnemyController? enemyController;
+    public BoxCollider2D? enemyAtkColl;
+    public CapsuleCollider2D? enemyColl;
+    public SePlayer? seEnemy;
+    public float atkCounter = 10f;
+    public Flowchart? tergetFlowchart;
+    public float atkMoveDuration = 2f;
+    public Tween tweener;
+    public bool isKioni;
+#pragma warning restore CS0649
+
+    Action? removeSelf;
+    Action? chargeEnd;
+    Action? restAfterCharge;
+
+    protected override void Update()
+    {
+        var c = enemyController;
+        if (c == null) return;
+        if (!c.isDead && !c.damageing && !c.isAttacking)
+        {
+            if (c.moveing) myAnim?.Play("enemy_walk");
+            else if (c.idleing) myAnim?.Play("enemy_idle");
+        }
+
+        if (c.currentHealth <= 0)
+        {
+            if (enemyAtkColl != null) enemyAtkColl.enabled = false;
+            if (enemyColl != null) enemyColl.enabled = false;
+            c.moveSpeed = 0f;
+            myAnim?.Play("enemy_dead");
+            removeSelf ??= () => Destroy(gameObject);
+            TweenEngine.DelayedCall(2.0f, removeSelf).SetLink(gameObject);
+        }
+
+        if (Input.GetKeyDown(KeyCode.Space)) c.currentHealth = 0;
+
+        if (c.canMove) atkCounter -= Time.deltaTime;
+
+        if (c.canMove && atkCounter <= 0f)
+        {
+            c.isAttacking = true;
+            myAnim?.Play("enemy_atk");
+            if (isKioni)
+            {
+                var target = OniMoves.PlayerPosition(c.transform);
+                tweener = c.transform.TweenPosition(new Vector3(target.X, target.Y, transform.position.Z), atkMoveDuration);
+                seEnemy?.PlaySE2();
+                chargeEnd ??= () => { c.isAttacking = false; c.canMove = false; };
+                restAfterCharge ??= () => c.canMove = true;
+                TweenEngine.DelayedCall(atkMoveDuration, chargeEnd);
+                TweenEngine.DelayedCall(atkMoveDuration + 5f, restAfterCharge);
+                atkCounter = 10f;
+            }
+        }
+    }
+
+    public void PlayEnemyAnimAndMove(float distX, float distY, float duration, ANIM_NAME moveAnim, bool setRelative,
+        ANIM_NAME onCompAnim, string fungusMess, float delayCallTime) =>
+        OniMoves.PlayEnemyAnimAndMove(transform, myAnim, tergetFlowchart, distX, distY, duration, moveAnim.ToString(),
+            setRelative, onCompAnim.ToString(), fungusMess, delayCallTime);
+}

@@ -1,0 +1,53 @@
+using Nekoken.Engine;
+using Nekoken.Game.Core;
+
+namespace Nekoken.Game.Tests.Core;
+
+/// <summary>The title screen of content/, pressed as a player would.</summary>
+public class TitleSceneTests
+{
+    [Fact]
+    public void StartLeadsThroughTheHouseToTheField()
+    {
+        using var t = TestGame.FromScene("title");
+        t.Step(2);
+        t.PressButton("Canvas/StartButton");
+        Assert.True(t.StepUntil(() => t.World.Scenes.ActiveScene.name == "home", 300));
+        t.Step(2);
+        var state = GameDataCounter.instance;
+        t.PressButton("Canvas/SusukiButton");
+        Assert.True(t.StepUntil(() => t.World.Scenes.ActiveScene.name == "level_susuki", 300));
+        t.Step();
+        Assert.Same(state, GameDataCounter.instance);
+        Assert.Single(t.World.Objects, o => o.IsAlive && o.GetComponent<GameDataCounter>() != null);
+    }
+
+    [Fact]
+    public void DeletingTheSaveAsksFirstAndShowsTheNoticeForTwoSeconds()
+    {
+        using var t = TestGame.WithGameContent();
+        t.Saves.Set("endOpning", true);
+        t.LoadScene("title");
+        t.Step(2);
+        var notice = t.Find("Canvas/DelText");
+        Assert.False(notice.activeSelf);
+
+        t.PressButton("Canvas/DeleteButton");
+        Assert.True(t.Saves.FileExists);
+        t.PressButton("Canvas/DeleteAsk/NoButton");
+        Assert.True(t.Saves.FileExists);
+        Assert.True(GameDataCounter.instance!.endOpning);
+        t.StepSeconds(1.2);
+        // The question has faded and lets presses through again.
+        t.Tap("Canvas/DeleteAsk/YesButton");
+        Assert.True(t.Saves.FileExists);
+
+        t.PressButton("Canvas/DeleteButton");
+        t.PressButton("Canvas/DeleteAsk/YesButton");
+        Assert.False(t.Saves.FileExists);
+        Assert.False(GameDataCounter.instance!.endOpning);
+        Assert.True(notice.activeSelf);
+        t.StepSeconds(2.1);
+        Assert.False(notice.activeSelf);
+    }
+}

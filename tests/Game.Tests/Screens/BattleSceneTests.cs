@@ -1,0 +1,97 @@
+using Nekoken.Engine;
+using Nekoken.Game.Core;
+using Nekoken.Game.Enemies;
+using Nekoken.Game.Player;
+using Nekoken.Game.Ui;
+using Nekoken.TestSupport;
+
+namespace Nekoken.Game.Tests.Screens;
+
+/// <summary>The battle field's screen as a player meets it: fade-in, pause, scene menu, defeat and retry.</summary>
+public class BattleSceneTests
+{
+    static TestGame OpenField()
+    {
+        var t = TestGame.FromScene("level_susuki");
+        var cover = t.Find<CanvasGroup>("ScreenOverlay/Canvas/FadeCover");
+        Assert.Equal(1f, cover.alpha);
+        // The sword is drawn a little after the field opens; presses count from then on.
+        Assert.True(t.StepUntil(() => t.Find<AnimPlayer>("Player").endBatto, 400));
+        t.Step();
+        Assert.Equal(0f, cover.alpha);
+        return t;
+    }
+
+    [Fact]
+    public void PauseKeyFreezesTheFieldASecondLaterAndResumesIt()
+    {
+        using var t = OpenField();
+        t.Press(KeyCode.Escape);
+        Assert.True(t.Find<Image>("ScreenOverlay/Canvas/PauseIcon").enabled);
+        Assert.Equal(1f, t.World.Time.timeScale);
+        t.StepSeconds(1);
+        Assert.Equal(0f, t.World.Time.timeScale);
+        t.Press(KeyCode.P);
+        Assert.False(t.Find<Image>("ScreenOverlay/Canvas/PauseIcon").enabled);
+        t.StepSeconds(1);
+        Assert.Equal(1f, t.World.Time.timeScale);
+    }
+
+    [Fact]
+    public void TheMenuSlidesOpenOverHiddenActionsAndItsHomeButtonBlursToTheHomeScene()
+    {
+        using var t = OpenField();
+        t.Press(KeyCode.M);
+        var menu = t.Find<MenuOpner>("BattleHud/SceneMenu");
+        Assert.True(menu.isShow);
+        var registry = t.Find<EnemyManager>("EnemyManager");
+        Assert.Equal(registry.enemyNum > 0, registry.isMenuOpen); // the hold needs an oni to hold
+        t.StepSeconds(1.1);
+        Assert.Equal(0f, t.Find<CanvasGroup>("Canvas/Actions").alpha);
+        Assert.Equal(1f, t.Find<CanvasGroup>("BattleHud/SceneMenu").alpha);
+
+        t.Press(KeyCode.M); // the menu button hides behind the open menu, so the key closes it through the middle one
+        Assert.False(menu.isShow);
+        Assert.False(registry.isMenuOpen);
+        t.StepSeconds(1.1);
+        Assert.Equal(1f, t.Find<CanvasGroup>("Canvas/Actions").alpha);
+
+        t.Press(KeyCode.M);
+        t.StepSeconds(1.1);
+        t.PressButton("BattleHud/SceneMenu/Top");
+        var changer = t.Find<SceneChanger>("ScreenOverlay");
+        t.StepSeconds(1);
+        Assert.True(changer.focalLength > 60f);
+        Assert.True(changer.depthOfField!.focalLength.value > 60f);
+        t.StepSeconds(1);
+        Assert.Equal("home", t.World.Scenes.ActiveScene.name);
+    }
+
+    [Fact]
+    public void LosingEveryHeartShowsTheDeathThenRetryReloadsTheField()
+    {
+        using var t = OpenField();
+        var cat = t.Find<AnimPlayer>("Player");
+        var health = t.Find<PlayerHealthController>("Player");
+        var firstHud = t.Find("BattleHud");
+        while (health.currentHP > 0)
+        {
+            health.DamagePlayer(1);
+            t.StepSeconds(health.damageInvincTime + 0.1);
+        }
+        Assert.True(t.StepUntil(() => cat.endDeadAnim, 300));
+        t.Step();
+        Assert.False(t.Find("Canvas/Actions/AttackButton").activeSelf);
+        Assert.False(t.Find("Canvas/Actions/MenuButton").activeSelf);
+        Assert.False(t.Find("BattleHud/Retry").activeSelf);
+        t.StepSeconds(1.1);
+        Assert.True(t.Find("BattleHud/Retry").activeSelf);
+        Assert.False(t.Find<Image>("BattleHud/Senmetu").enabled);
+
+        t.PressButton("BattleHud/Retry");
+        t.StepSeconds(1.1);
+        Assert.Equal("level_susuki", t.World.Scenes.ActiveScene.name);
+        Assert.False(firstHud.IsAlive);
+        Assert.InRange(t.Find<CanvasGroup>("ScreenOverlay/Canvas/FadeCover").alpha, 0.5f, 1f); // the fresh field fades in again
+    }
+}
