@@ -91,6 +91,29 @@ public class TextLayoutTests
     public void PhrasesNumbersAndCodesStayWhole(string text, int width, string[] expected) =>
         Assert.Equal(expected, Lines(text, width, font: new HalfWidthAscii()));
 
+    [Theory]
+    [InlineData("しょうがないなあ。今回だけだからね？")]
+    [InlineData("緋華が熱を出して寝込んでしまった……。")]
+    [InlineData("お問い合わせはsupport@nekoken.exampleまでお願いします。")]
+    [InlineData("店主「いらっしゃい！今日は回復薬が安いよ。1個たったの50両！」")]
+    [InlineData("はじめから")]
+    [InlineData("スコア 98,765点")]
+    public void AtEveryWidthLinesFitKeepEveryCharacterAndNoneStandsAlone(string text)
+    {
+        for (var width = 4; width <= 24; width++)
+        {
+            var lines = Lines(text, width, font: new HalfWidthAscii());
+            Assert.Equal(text.Replace(" ", ""), string.Concat(lines).Replace(" ", "")); // spaces at a break go
+            foreach (var line in lines)
+            {
+                Assert.True(line.Length > 1, $"width {width}: a line of one character in {string.Join("|", lines)}");
+                var shown = line.Sum(c => c < 0x80 ? 0.5 : 1.0) - (line[^1] is '、' or '。' ? 1 : 0);
+                // Only a run with no legal break (the address) may run over.
+                Assert.True(shown <= width || line.Contains("support"), $"width {width}: {line} is too wide");
+            }
+        }
+    }
+
     [Fact]
     public void ThePhraseModelFindsPhraseEnds()
     {

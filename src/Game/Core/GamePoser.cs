@@ -12,8 +12,8 @@ public sealed class GamePoser : Behaviour
     public SceneChanger? sceneChanger;
     public Image? pauseIcon;
 
-    static readonly Action pauseTime = () => Time.timeScale = 0f;
-    static readonly Action resumeTime = () => Time.timeScale = 1f;
+    readonly Action pauseTime = () => Time.timeScale = 0f;
+    readonly Action resumeTime = () => Time.timeScale = 1f;
 
     protected override void Start()
     {

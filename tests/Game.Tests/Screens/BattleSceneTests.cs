@@ -50,7 +50,7 @@ public class BattleSceneTests
         Assert.Equal(0f, t.Find<CanvasGroup>("Canvas/Actions").alpha);
         Assert.Equal(1f, t.Find<CanvasGroup>("BattleHud/SceneMenu").alpha);
 
-        t.PressButton("BattleHud/SceneMenu/Mid");
+        t.Press(KeyCode.M); // the menu button hides behind the open menu, so the key closes it through the middle one
         Assert.False(menu.isShow);
         Assert.False(registry.isMenuOpen);
         t.StepSeconds(1.1);
