@@ -19,6 +19,8 @@ public class SpawnBench
     World world = null!;
     ManualClock clock = null!;
     ObjectSource spark = null!, say = null!;
+    Sprite sparkSprite = null!;
+    AnimatorController sparkController = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -27,6 +29,8 @@ public class SpawnBench
         var db = BenchScenes.ContentWithEffects();
         spark = db.FindTemplate("bench_spark")!;
         say = db.FindTemplate("say_dialog")!;
+        sparkSprite = db.Assets.Get<Sprite>("spark_0")!;
+        sparkController = db.Assets.Get<AnimatorController>("spark")!;
         clock = new ManualClock();
         world = new World(clock, db);
         for (var i = 0; i < 3; i++) Frame();
@@ -61,6 +65,20 @@ public class SpawnBench
 
     [Benchmark, BenchmarkCategory("effect")]
     public void EffectPrecompiled() => Precompiled("bench_spark");
+
+    /// <summary>The same spark made in code: what its objects and their lifecycle cost without any content.</summary>
+    [Benchmark, BenchmarkCategory("effect")]
+    public void EffectInCode()
+    {
+        var o = new GameObject("Spark");
+        var r = o.AddComponent<SpriteRenderer>();
+        r.sprite = sparkSprite;
+        r.color = new Color(1f, 0.91f, 0.63f, 1f);
+        r.sortingOrder = 20;
+        o.AddComponent<Animator>().controller = sparkController;
+        o.AddComponent<BenchLifetime>().lifetime = 0.25f;
+        Remove(o);
+    }
 
     [Benchmark(Baseline = true), BenchmarkCategory("say_dialog")]
     public void SayDialogYaml() => Yaml(say);

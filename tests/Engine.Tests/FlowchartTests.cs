@@ -228,6 +228,39 @@ public class FlowchartTests
     }
 
     [Fact]
+    public void CopiesOfATemplateMakeTheirOwnCommandsFromOneReading()
+    {
+        var w = new TestGame(new ContentDatabase());
+        w.WithFlowchart("count", """
+            variables: {n: int}
+            blocks:
+              - name: Go
+                message: go
+                commands:
+                  - set: "n += 1"
+                  - if: "n == 2"
+                  - setActive: ./Lamp
+                  - end:
+            """);
+        w.WithTemplate("counter", """
+            name: Counter
+            components: [{type: Flowchart, asset: count}]
+            children: [{name: Lamp, active: false}]
+            """);
+        var a = w.World.InstantiateTemplate("counter")!;
+        var b = w.World.InstantiateTemplate("counter")!;
+        w.Step();
+        a.GetComponent<Flowchart>()!.SendMessage("go");
+        a.GetComponent<Flowchart>()!.SendMessage("go");
+        b.GetComponent<Flowchart>()!.SendMessage("go");
+        w.Step();
+        Assert.Equal(2, a.GetComponent<Flowchart>()!.GetIntegerVariable("n"));
+        Assert.Equal(1, b.GetComponent<Flowchart>()!.GetIntegerVariable("n"));
+        Assert.True(a.transform.Find("Lamp")!.gameObject.activeSelf);
+        Assert.False(b.transform.Find("Lamp")!.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void LoadSceneCoversTheScreenUntilTheNewSceneHasRun()
     {
         var w = StoryFixture.Start("""

@@ -13,10 +13,11 @@ public sealed class Animator : Behaviour, IContentBound
     public AnimatorController? controller;
     public float speed = 1f;
 
-    readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
-    readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
-    readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
-    readonly Dictionary<AnimationClip, Action[][]> receivers = new();
+    // Made on first use: a spawned effect's animator often has no parameters and no frame events.
+    Dictionary<string, float>? floats;
+    Dictionary<string, bool>? bools;
+    Dictionary<string, int>? ints;
+    Dictionary<AnimationClip, Action[][]>? receivers;
     AnimatorController? bound;
     AnimationModule? module;
     SpriteRenderer? spriteTarget;
@@ -79,12 +80,12 @@ public sealed class Animator : Behaviour, IContentBound
         if (s != null) Enter(s, float.IsFinite(normalizedTime) ? normalizedTime : 0f);
     }
 
-    public void SetFloat(string name, float value) => floats[name] = value;
-    public float GetFloat(string name) => floats.GetValueOrDefault(name);
-    public void SetBool(string name, bool value) => bools[name] = value;
-    public bool GetBool(string name) => bools.GetValueOrDefault(name);
-    public void SetInteger(string name, int value) => ints[name] = value;
-    public int GetInteger(string name) => ints.GetValueOrDefault(name);
+    public void SetFloat(string name, float value) => (floats ??= new(StringComparer.Ordinal))[name] = value;
+    public float GetFloat(string name) => floats != null ? floats.GetValueOrDefault(name) : 0f;
+    public void SetBool(string name, bool value) => (bools ??= new(StringComparer.Ordinal))[name] = value;
+    public bool GetBool(string name) => bools != null && bools.GetValueOrDefault(name);
+    public void SetInteger(string name, int value) => (ints ??= new(StringComparer.Ordinal))[name] = value;
+    public int GetInteger(string name) => ints != null ? ints.GetValueOrDefault(name) : 0;
 
     /// <summary>Resolves the frame events now; content problems name the clip's file and line.</summary>
     void IContentBound.Bind(BuildContext context)
@@ -106,9 +107,11 @@ public sealed class Animator : Behaviour, IContentBound
     {
         (string, long, string)? first = null;
         bound = controller!;
-        receivers.Clear();
+        receivers?.Clear();
         foreach (var c in bound.animationClips)
         {
+            // Most clips of a spawned effect have no events: nothing to bind, nothing to keep.
+            if (c.events.Length == 0) continue;
             var calls = new Action[c.events.Length][];
             for (var i = 0; i < calls.Length; i++)
             {
@@ -116,13 +119,13 @@ public sealed class Animator : Behaviour, IContentBound
                 calls[i] = AnimationEventBinder.Resolve(gameObject, e, out var problem);
                 if (problem != null) first ??= (e.File, e.Line, problem);
             }
-            receivers[c] = calls;
+            (receivers ??= new())[c] = calls;
         }
         foreach (var p in bound.parameters)
         {
-            if (p.type == AnimatorControllerParameterType.Float) floats.TryAdd(p.name, p.defaultValue);
-            else if (p.type == AnimatorControllerParameterType.Int) ints.TryAdd(p.name, (int)p.defaultValue);
-            else bools.TryAdd(p.name, p.defaultValue != 0f);
+            if (p.type == AnimatorControllerParameterType.Float) (floats ??= new(StringComparer.Ordinal)).TryAdd(p.name, p.defaultValue);
+            else if (p.type == AnimatorControllerParameterType.Int) (ints ??= new(StringComparer.Ordinal)).TryAdd(p.name, (int)p.defaultValue);
+            else (bools ??= new(StringComparer.Ordinal)).TryAdd(p.name, p.defaultValue != 0f);
         }
         spriteTarget = GetComponent<SpriteRenderer>();
         imageTarget = spriteTarget == null ? GetComponent<Image>() : null;
@@ -237,7 +240,7 @@ public sealed class Animator : Behaviour, IContentBound
         return true;
     }
 
-    float Number(string p) => ints.TryGetValue(p, out var i) ? i : GetFloat(p);
+    float Number(string p) => ints != null && ints.TryGetValue(p, out var i) ? i : GetFloat(p);
 
     /// <summary>A state just entered calls the events of the frame that begins where it starts.</summary>
     void StartEvents()
@@ -307,7 +310,7 @@ public sealed class Animator : Behaviour, IContentBound
 
     void Call(AnimationClip c, int index)
     {
-        if (!receivers.TryGetValue(c, out var all)) return;
+        if (receivers == null || !receivers.TryGetValue(c, out var all)) return;
         var calls = all[index];
         for (var i = 0; i < calls.Length; i++)
         {

@@ -37,6 +37,14 @@ public sealed class BuildContext : IErrorSite
         item = null;
     }
 
+    /// <summary>Names the next value being set, keeping file, owner and scope.</summary>
+    internal void Describe(string what)
+    {
+        if (ReferenceEquals(what, this.what)) return;
+        this.what = what;
+        item = null;
+    }
+
     public World World { get; }
     public ContentFile File { get; private set; } = null!;
     public GameObject Owner { get; private set; } = null!;

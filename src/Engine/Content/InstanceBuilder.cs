@@ -171,6 +171,7 @@ internal sealed class InstanceBuilder
         {
             var p = pending[i];
             var fields = p.Fields;
+            var pointed = false;
             for (var k = 0; k < fields.Count; k++)
             {
                 var f = fields[k];
@@ -179,7 +180,10 @@ internal sealed class InstanceBuilder
                 if (plan is ReadyValue ready) value = ready.Value;
                 else
                 {
-                    context.Reset(p.File, p.Owner, p.Scope, f.What);
+                    // Only paths and names need the context; the field named in an error is the one being read.
+                    if (!pointed) context.Reset(p.File, p.Owner, p.Scope, f.What);
+                    else context.Describe(f.What);
+                    pointed = true;
                     value = plan.Make(context);
                 }
                 try { f.Member.CompiledSet(p.Target, value); }

@@ -203,8 +203,13 @@ public sealed partial class World
     static readonly Comparison<Component> byCreation = static (a, b) => a.creationIndex.CompareTo(b.creationIndex);
 
     // A span sort with a cached comparison: List.Sort with a comparer makes a delegate every call.
-    static void SortByCreation(List<Component> list, int start, int end) =>
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list)[start..end].Sort(byCreation);
+    static void SortByCreation(List<Component> list, int start, int end)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list)[start..end];
+        // A fresh tree is met in the order it was made: check before sorting.
+        for (var i = 1; i < span.Length; i++)
+            if (span[i].creationIndex < span[i - 1].creationIndex) { span.Sort(byCreation); return; }
+    }
 
     static void SetHierarchyActive(GameObject o, bool parentActive, List<Component> becameActive)
     {

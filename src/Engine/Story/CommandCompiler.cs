@@ -4,10 +4,11 @@ using YamlDotNet.RepresentationModel;
 namespace Nekoken.Engine.Content;
 
 /// <summary>
-/// Turns a command of a flowchart file into a <see cref="Command"/>. The first key names the kind
-/// (say, menu, wait, if, elseIf, else, end, set, sendMessage, call, stop, setActive, invoke,
-/// loadScene, playTimeline, or "command: ClassName" for the game's own); the other keys are its
-/// options. Without a scene (at load) only what the file itself holds is checked.
+/// Reads a command of a flowchart file once, at load, into a <see cref="CommandShape"/>. The first key
+/// names the kind (say, menu, wait, if, elseIf, else, end, set, sendMessage, call, stop, setActive,
+/// invoke, loadScene, playTimeline, or "command: ClassName" for the game's own); the other keys are
+/// its options. Everything the file alone says is checked here; what names scene objects is
+/// resolved when a flowchart component makes its own commands from the shape.
 /// </summary>
 public static class CommandCompiler
 {
@@ -15,14 +16,12 @@ public static class CommandCompiler
     {
         public required YamlMappingNode Node;
         public required FlowchartAsset Asset;
-        public required Func<string, FlowchartVariable?> Variables;
-        public BuildContext? Scene;
+        public required PlanSite Site;
         public string Kind = "";
 
-        ContentFile File => Asset.File;
+        public ContentFile File => Asset.File;
 
-        public ContentException Error(YamlNode at, string problem) =>
-            Scene != null ? Scene.Error(at, problem) : File.Error(at, problem);
+        public ContentException Error(YamlNode at, string problem) => File.Error(at, problem);
 
         public YamlNode Value => Node.Children[0].Value;
 
@@ -42,92 +41,122 @@ public static class CommandCompiler
             return name;
         }
 
-        /// <summary>Converts a value that may name scene objects; null at load, when there is no scene yet.</summary>
-        public object? SceneValue(YamlNode n, Type type) => Scene != null ? ValueConverter.Convert(n, type, Scene) : null;
+        /// <summary>A value that may name scene objects, read now and resolved for each flowchart.</summary>
+        public ValuePlan Plan(YamlNode n, Type type) => ValueConverter.Prepare(n, type, Site);
     }
 
-    public static void CheckShape(ContentFile file, YamlMappingNode node, FlowchartAsset asset)
-    {
-        var lookup = (string n) => asset.Variables.Find(v => v.name == n);
-        Compile(node, asset, lookup, null);
-    }
-
-    public static Command Compile(YamlMappingNode node, FlowchartAsset asset, Func<string, FlowchartVariable?> variables, BuildContext? scene)
+    /// <summary>Reads and checks a command at load; errors name the flowchart file and line.</summary>
+    public static CommandShape Shape(YamlMappingNode node, FlowchartAsset asset)
     {
         if (node.Children.Count == 0) throw asset.File.Error(node, "an empty command");
-        var r = new Reader { Node = node, Asset = asset, Variables = variables, Scene = scene };
+        var r = new Reader { Node = node, Asset = asset, Site = new PlanSite(asset.File, $"flowchart '{asset.name}'") };
         r.Kind = r.Text(node.Children[0].Key, "a command kind");
-        var cmd = Read(r);
-        cmd.LineNumber = node.Start.Line;
-        return cmd;
+        return new CommandShape(node.Start.Line, Read(r));
     }
 
-    static Command Read(Reader r)
+    static Func<BuildContext, Func<string, FlowchartVariable?>, Command> Read(Reader r)
     {
         switch (r.Kind)
         {
             case "say":
+            {
                 r.Only("speaker");
-                return new Say
-                {
-                    storyText = r.Text(r.Value, "the text"),
-                    speaker = r.Option("speaker") is { } s ? r.Text(s, "speaker") : "",
-                };
+                var text = r.Text(r.Value, "the text");
+                var speaker = r.Option("speaker") is { } s ? r.Text(s, "speaker") : "";
+                return (_, _) => new Say { storyText = text, speaker = speaker };
+            }
             case "menu":
+            {
                 r.Only();
-                return new Menu { options = ReadOptions(r) };
+                var options = ReadOptions(r);
+                return (_, _) =>
+                {
+                    var list = new List<MenuOption>(options.Length);
+                    foreach (var (text, block) in options) list.Add(new MenuOption { text = text, block = block });
+                    return new Menu { options = list };
+                };
+            }
             case "wait":
+            {
                 r.Only();
-                return new Wait { duration = r.Asset.File.Float(r.Value, "wait") };
+                var duration = r.File.Float(r.Value, "wait");
+                return (_, _) => new Wait { duration = duration };
+            }
             case "if":
+            {
                 r.Only();
-                return new If { condition = ReadCondition(r) };
+                var c = ReadCondition(r);
+                return (_, vars) => new If { condition = c.Bind(vars) };
+            }
             case "elseIf":
+            {
                 r.Only();
-                return new ElseIf { condition = ReadCondition(r) };
+                var c = ReadCondition(r);
+                return (_, vars) => new ElseIf { condition = c.Bind(vars) };
+            }
             case "else":
                 r.Only();
-                return new Else();
+                return (_, _) => new Else();
             case "end":
                 r.Only();
-                return new End();
+                return (_, _) => new End();
             case "set":
+            {
                 r.Only();
-                return ReadSet(r);
+                var c = ReadSet(r);
+                return (_, vars) => new SetVariable { variable = vars(c.Variable)!, op = c.Op, constant = c.Constant.Copy() };
+            }
             case "sendMessage":
+            {
                 r.Only("target");
-                return new SendMessage
-                {
-                    message = r.Text(r.Value, "the message"),
-                    target = r.Option("target") is { } t ? (Flowchart?)r.SceneValue(t, typeof(Flowchart)) : null,
-                };
+                var message = r.Text(r.Value, "the message");
+                var target = r.Option("target") is { } t ? r.Plan(t, typeof(Flowchart)) : null;
+                return (scene, _) => new SendMessage { message = message, target = (Flowchart?)target?.Make(scene) };
+            }
             case "call":
+            {
                 r.Only("wait");
-                return new Call { block = r.BlockName(r.Value), wait = r.Bool("wait", false) };
+                var block = r.BlockName(r.Value);
+                var wait = r.Bool("wait", false);
+                return (_, _) => new Call { block = block, wait = wait };
+            }
             case "stop":
                 r.Only();
-                return new Stop();
+                return (_, _) => new Stop();
             case "setActive":
+            {
                 r.Only("active");
-                return new SetActive
-                {
-                    target = (GameObject?)r.SceneValue(r.Value, typeof(GameObject)),
-                    active = r.Bool("active", true),
-                };
+                var target = r.Plan(r.Value, typeof(GameObject));
+                var active = r.Bool("active", true);
+                return (scene, _) => new SetActive { target = (GameObject?)target.Make(scene), active = active };
+            }
             case "invoke":
+            {
                 r.Only();
                 if (r.Value is not YamlMappingNode) throw r.Error(r.Value, "invoke is {target, component, operation, args}");
-                return new InvokeMethod { binding = r.Scene != null ? ValueConverter.CompileBinding(r.Value, r.Scene) : null };
+                var binding = ValueConverter.PrepareBinding(r.Value, r.Site);
+                return (scene, _) => new InvokeMethod { binding = binding.Make(scene) };
+            }
             case "loadScene":
+            {
                 r.Only("image");
-                return ReadLoadScene(r);
-            case "playTimeline":
-                r.Only("wait");
-                return new PlayTimeline
+                var nameNode = r.Value;
+                var name = r.Text(nameNode, "a scene name");
+                var image = r.Option("image") is { } img ? r.Plan(img, typeof(Sprite)) : null;
+                return (scene, _) =>
                 {
-                    director = (PlayableDirector?)r.SceneValue(r.Value, typeof(PlayableDirector)),
-                    wait = r.Bool("wait", false),
+                    // Scenes load after flowcharts, so the name is checked against the scene being built.
+                    if (!scene.World.Content.HasScene(name)) throw scene.Error(nameNode, $"no scene named '{name}'");
+                    return new LoadScene { sceneName = name, loadingImage = (Sprite?)image?.Make(scene) };
                 };
+            }
+            case "playTimeline":
+            {
+                r.Only("wait");
+                var director = r.Plan(r.Value, typeof(PlayableDirector));
+                var wait = r.Bool("wait", false);
+                return (scene, _) => new PlayTimeline { director = (PlayableDirector?)director.Make(scene), wait = wait };
+            }
             case "command":
                 return ReadCustom(r);
             default:
@@ -136,76 +165,75 @@ public static class CommandCompiler
         }
     }
 
-    static List<MenuOption> ReadOptions(Reader r)
+    static (string text, string block)[] ReadOptions(Reader r)
     {
-        var list = new List<MenuOption>();
         if (r.Value is not YamlSequenceNode seq || seq.Children.Count == 0) throw r.Error(r.Value, "a menu is a list of {text, block}");
-        foreach (var item in seq.Children)
+        var list = new (string, string)[seq.Children.Count];
+        for (var i = 0; i < list.Length; i++)
         {
-            var m = r.Asset.File.Mapping(item, "a menu choice");
-            r.Asset.File.OnlyKeys(m, "a menu choice", "text", "block");
-            list.Add(new MenuOption
-            {
-                text = r.Asset.File.RequiredString(m, "text", "a menu choice"),
-                block = r.BlockName(ContentFile.Child(m, "block") ?? throw r.Error(m, "a menu choice needs 'block'")),
-            });
+            var m = r.File.Mapping(seq.Children[i], "a menu choice");
+            r.File.OnlyKeys(m, "a menu choice", "text", "block");
+            list[i] = (r.File.RequiredString(m, "text", "a menu choice"),
+                r.BlockName(ContentFile.Child(m, "block") ?? throw r.Error(m, "a menu choice needs 'block'")));
         }
         return list;
     }
 
-    /// <summary>"name op value", with the value a literal of the variable's type.</summary>
-    static (FlowchartVariable variable, string op, FlowchartVariable constant) ReadComparison(Reader r, string[] ops, string what)
+    /// <summary>"name op value", with the value a literal of the variable's type; each flowchart binds its own variable.</summary>
+    sealed record Comparison(string Variable, string Op, FlowchartVariable Constant)
+    {
+        public Condition Bind(Func<string, FlowchartVariable?> vars) => new(vars(Variable)!, Op, Constant.Copy());
+    }
+
+    static Comparison ReadComparison(Reader r, string[] ops, string what)
     {
         var text = r.Text(r.Value, what).Trim();
         var parts = text.Split(' ', 3, StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length != 3) throw r.Error(r.Value, $"{what} is 'variable operator value', such as 'count >= 3'");
-        var variable = r.Variables(parts[0]) ?? throw r.Error(r.Value, $"no variable '{parts[0]}' in flowchart '{r.Asset.name}'");
+        var variable = r.Asset.Variables.Find(v => v.name == parts[0])
+            ?? throw r.Error(r.Value, $"no variable '{parts[0]}' in flowchart '{r.Asset.name}'");
         if (Array.IndexOf(ops, parts[1]) < 0) throw r.Error(r.Value, $"'{parts[1]}' is not one of {string.Join(" ", ops)}");
         var constant = new FlowchartVariable(variable.name, variable.type);
         if (!constant.TryAssign(parts[2].Trim()))
             throw r.Error(r.Value, $"'{parts[2]}' is not a {variable.type} (variable '{variable.name}')");
-        return (variable, parts[1], constant);
+        return new Comparison(variable.name, parts[1], constant);
     }
 
-    static Condition ReadCondition(Reader r)
+    static Comparison ReadCondition(Reader r)
     {
-        var (v, op, c) = ReadComparison(r, Condition.Operators, "a condition");
-        if (!Condition.Allows(v.type, op)) throw r.Error(r.Value, $"a {v.type} variable cannot be compared with '{op}'");
-        return new Condition(v, op, c);
+        var c = ReadComparison(r, Condition.Operators, "a condition");
+        var type = c.Constant.type;
+        if (!Condition.Allows(type, c.Op)) throw r.Error(r.Value, $"a {type} variable cannot be compared with '{c.Op}'");
+        return c;
     }
 
-    static SetVariable ReadSet(Reader r)
+    static Comparison ReadSet(Reader r)
     {
-        var (v, op, c) = ReadComparison(r, SetVariable.Operators, "a set command");
-        if (op != "=" && (v.type == VariableType.Bool || (v.type == VariableType.String && op != "+=")))
-            throw r.Error(r.Value, $"a {v.type} variable cannot be changed with '{op}'");
-        return new SetVariable { variable = v, op = op, constant = c };
+        var c = ReadComparison(r, SetVariable.Operators, "a set command");
+        var type = c.Constant.type;
+        if (c.Op != "=" && (type == VariableType.Bool || (type == VariableType.String && c.Op != "+=")))
+            throw r.Error(r.Value, $"a {type} variable cannot be changed with '{c.Op}'");
+        return c;
     }
 
-    static LoadScene ReadLoadScene(Reader r)
-    {
-        var name = r.Text(r.Value, "a scene name");
-        if (r.Scene != null && !r.Scene.World.Content.HasScene(name)) throw r.Error(r.Value, $"no scene named '{name}'");
-        return new LoadScene
-        {
-            sceneName = name,
-            loadingImage = r.Option("image") is { } img ? (Sprite?)r.SceneValue(img, typeof(Sprite)) : null,
-        };
-    }
-
-    static Command ReadCustom(Reader r)
+    static Func<BuildContext, Func<string, FlowchartVariable?>, Command> ReadCustom(Reader r)
     {
         var typeName = r.Text(r.Value, "a command class");
         var type = FindCommandType(typeName) ?? throw r.Error(r.Value, $"unknown command class '{typeName}'");
-        var cmd = (Command)Activator.CreateInstance(type)!;
+        var fields = new List<(MemberAccess member, ValuePlan value)>();
         foreach (var (k, v) in r.Node.Children)
         {
             var key = r.Text(k, "a field name");
             if (key == "command") continue;
             var member = MemberAccess.Find(type, key) ?? throw r.Error(k, $"unknown field '{key}' on {typeName}");
-            if (r.Scene != null) member.Set(cmd, ValueConverter.Convert(v, member.Type, r.Scene));
+            fields.Add((member, r.Plan(v, member.Type)));
         }
-        return cmd;
+        return (scene, _) =>
+        {
+            var cmd = (Command)Activator.CreateInstance(type)!;
+            foreach (var (m, v) in fields) m.CompiledSet(cmd, v.Make(scene));
+            return cmd;
+        };
     }
 
     static Dictionary<string, Type>? commandTypes;

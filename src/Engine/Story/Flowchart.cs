@@ -21,6 +21,7 @@ public sealed class Flowchart : Behaviour, IContentBound
     readonly Dictionary<string, FlowchartVariable> variables = new(StringComparer.Ordinal);
     readonly HashSet<string> warnedNames = new(StringComparer.Ordinal);
     bool bound;
+    Func<string, FlowchartVariable?>? findVariable;
 
     public IReadOnlyList<Block> Blocks => blocks;
     public IEnumerable<FlowchartVariable> Variables => variables.Values;
@@ -40,8 +41,8 @@ public sealed class Flowchart : Behaviour, IContentBound
         foreach (var v in src.Variables) variables[v.name] = v.Copy();
         foreach (var b in src.Blocks) blocks.Add(new Block(this, b.Name, b.Message, b.AtStart));
         for (var i = 0; i < src.Blocks.Count; i++)
-            foreach (var node in src.Blocks[i].Commands)
-                blocks[i].Add(CommandCompiler.Compile(node, src, FindVariable, ctx));
+            foreach (var shape in src.Blocks[i].Shapes)
+                blocks[i].Add(shape.Make(ctx, findVariable ??= FindVariable));
         foreach (var b in blocks) CommandCompiler.LinkBranches(b, src.File);
         foreach (var b in blocks)
             foreach (var c in b.CommandList) c.OnBound(ctx);

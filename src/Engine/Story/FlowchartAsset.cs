@@ -4,7 +4,7 @@ namespace Nekoken.Engine;
 
 /// <summary>
 /// A flowchart file from content/flowcharts/: variables with their defaults and blocks of commands.
-/// Commands that name scene objects are compiled by each <see cref="Flowchart"/> that uses the file.
+/// Its commands are read once at load; each <see cref="Flowchart"/> that uses the file makes its own from them.
 /// </summary>
 public sealed class FlowchartAsset : Asset
 {

@@ -2,7 +2,7 @@ using YamlDotNet.RepresentationModel;
 
 namespace Nekoken.Engine.Content;
 
-/// <summary>A block as a flowchart file lists it; its commands are compiled per flowchart component.</summary>
+/// <summary>A block as a flowchart file lists it; its commands are read at load and made per flowchart component.</summary>
 public sealed class FlowchartBlockSource
 {
     public required string Name { get; init; }
@@ -10,4 +10,7 @@ public sealed class FlowchartBlockSource
     public string? Message { get; init; }
     public bool AtStart { get; init; }
     public List<YamlMappingNode> Commands { get; } = new();
+
+    /// <summary>The same commands read at load, one shape each.</summary>
+    public List<CommandShape> Shapes { get; } = new();
 }

@@ -3,8 +3,8 @@ using YamlDotNet.RepresentationModel;
 namespace Nekoken.Engine.Content;
 
 /// <summary>
-/// Reads content/flowcharts/*.yaml. The file name is the flowchart's name. Variables and block
-/// structure are checked here; commands are checked again against the scene when a flowchart
+/// Reads content/flowcharts/*.yaml. The file name is the flowchart's name. Variables, blocks and
+/// commands are read and checked here; the objects commands name are resolved when a flowchart
 /// component binds them.
 /// </summary>
 public sealed class FlowchartLoader : AssetLoader
@@ -28,7 +28,7 @@ public sealed class FlowchartLoader : AssetLoader
                 asset.Blocks.Add(block);
             }
         foreach (var block in asset.Blocks)
-            foreach (var cmd in block.Commands) CommandCompiler.CheckShape(file, cmd, asset);
+            foreach (var cmd in block.Commands) block.Shapes.Add(CommandCompiler.Shape(cmd, asset));
         db.AddAsset(asset, file, map);
     }
 
