@@ -123,6 +123,7 @@ public static class GameHost
         Raylib.SetTargetFPS(targetFps);
 
         var glyphs = CodeTexts.Codepoints(typeof(Nekoken.Game.Services.PlayFabLogin).Assembly);
+        glyphs.UnionWith(CodeTexts.Codepoints(typeof(AdDrawer).Assembly));
         glyphs.UnionWith(content.UsedCodepoints);
         var fonts = new FontLibrary(Path.Combine(contentRoot, "fonts", content.Settings.GetString("font") ?? "DotGothic16-Regular.ttf"), glyphs);
         var renderer = new RaylibRenderer(fonts);

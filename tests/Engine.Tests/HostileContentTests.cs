@@ -27,6 +27,7 @@ public class HostileContentTests
         { "art", "sprites:\n  - name: s\n    pixels: \"\"\n", 3, "pixels" },
         { "art", "sprites:\n  - name: s\n    rect: {size: [100000, 100000]}\n", 3, "size" },
         { "art", "sprites:\n  - name: s\n    size: [0, 4]\n    layers: []\n", 3, "size" },
+        { "art", "sprites:\n  - name: s\n    ppu: 0\n    rect: {size: [4, 4]}\n", 3, "ppu" },
         // Drawing layers with numbers that would never finish.
         { "art", Layer("{line: [[19, 8], [1e40, 3]]}"), 5, "line end" },
         { "art", Layer("{arc: [2, 2], radius: 1e9}"), 5, "radius" },

@@ -1,5 +1,6 @@
 using System.Text;
 using Nekoken.Engine.Content;
+using YamlDotNet.RepresentationModel;
 
 namespace Nekoken.Game.Tests;
 
@@ -39,12 +40,14 @@ public sealed class ContentFuzzTests : IDisposable
         }
         var seed = Mutator.Seed(10);
         var mutator = new Mutator(seed, Tokens);
-        // Each case loads and builds the whole folder (0.1 to 0.2 s), so the quick run keeps to 100.
-        var cases = Mutator.Cases(100);
+        // A case that parses costs a whole load and build of the folder (about 0.1 s), so the quick run keeps to 150.
+        var cases = Mutator.Cases(150);
+        var originals = new Dictionary<string, YamlNode>();
         for (var n = 0; n < cases; n++)
         {
             var source = files[mutator.Random.Next(files.Length)];
-            var target = Path.Combine(copy, Path.GetRelativePath(root, source));
+            var relative = Path.GetRelativePath(root, source).Replace('\\', '/');
+            var target = Path.Combine(copy, relative);
             var original = File.ReadAllBytes(source);
             var mutated = mutator.Mutate(original);
             File.WriteAllBytes(target, mutated);
@@ -52,7 +55,14 @@ public sealed class ContentFuzzTests : IDisposable
             File.WriteAllText(Path.Combine(Path.GetDirectoryName(copy)!, "current-case.txt"), $"seed {seed}, case {n}: {source}");
             try
             {
-                ContentVerifier.Verify(copy);
+                // The folder loads its files in order and stops at the first problem, so a file
+                // that does not parse ends the load with the very error it gives alone; and a file
+                // that parses to the nodes it had (an edit in a comment or spacing) loads as before.
+                var label = "content/" + relative;
+                var nodes = ContentFile.Parse(label, File.ReadAllText(target)).Root;
+                if (!originals.TryGetValue(source, out var before))
+                    originals[source] = before = ContentFile.Parse(label, File.ReadAllText(source)).Root;
+                if (!nodes.Equals(before)) ContentVerifier.Verify(copy);
             }
             catch (ContentException e)
             {
