@@ -119,7 +119,7 @@ public class BattleSceneTests
     }
 
     [Fact]
-    public void DefeatingEveryOniShowsTheBannerAndTheWayHomeWhichBlursIntoTheHouse()
+    public void DefeatingEveryOniShowsTheBannerAndTheWayHomeWhichPassesThroughAnAdIntoTheHouse()
     {
         using var t = OpenField();
         Assert.False(t.Find<Image>("BattleHud/Senmetu").enabled);
@@ -129,9 +129,14 @@ public class BattleSceneTests
         Assert.True(t.Find<Image>("BattleHud/Next").enabled);
 
         t.PressButton("BattleHud/Next");
-        t.StepSeconds(1);
-        Assert.True(t.Find<SceneChanger>("ScreenOverlay").focalLength > 60f);
-        t.StepSeconds(1);
+        t.StepSeconds(1.1);
+        Assert.Equal(1f, t.Find<CanvasGroup>("ScreenOverlay/Canvas/FadeCover").alpha, 2);
+        var ads = t.World.Module<AdNetwork>();
+        t.StepSeconds(2);
+        Assert.NotNull(ads.Showing);
+        t.StepSeconds(ads.Settings.countdownSeconds);
+        t.Press(KeyCode.Return);
+        t.Step();
         Assert.Equal("home", t.World.Scenes.ActiveScene.name);
     }
 }
