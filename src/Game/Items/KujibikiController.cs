@@ -1,5 +1,6 @@
 using Nekoken.Engine;
 using Nekoken.Game.Core;
+using Nekoken.Game.Services;
 
 namespace Nekoken.Game.Items;
 
@@ -20,6 +21,7 @@ public sealed class KujibikiController : Behaviour
 #pragma warning restore CS0649
     int fukubikiRate;
     public bool isRare;
+    public AdMobReward? adMobReward;
     public CanvasGroup[] rewardCG = [];
 
     Action? enableAnimator;
@@ -56,8 +58,8 @@ public sealed class KujibikiController : Behaviour
         flowchart.SetBooleanVariable("deadYel", data.deadKioni);
         flowchart.SetBooleanVariable("deadRed", data.deadAkaoni);
         flowchart.SetBooleanVariable("deadBlu", data.deadAooni);
-        // No rewarded ad is ever loaded in this build, so the flowchart never offers one.
-        flowchart.SetBooleanVariable("loadedAd", false);
+        // Without a rewarded-ad component there is no ad to offer.
+        flowchart.SetBooleanVariable("loadedAd", adMobReward != null && adMobReward.loadedAd);
     }
 
     /// <summary>
@@ -75,13 +77,11 @@ public sealed class KujibikiController : Behaviour
         TweenEngine.DelayedCall(2f, lottery!);
     }
 
-    public void Lottery() => Lottery(isRare ? 100 : Nekoken.Engine.Random.Range(1, 101));
-
-    /// <summary>Applies the grade of <paramref name="roll"/> (1 to 100).</summary>
-    internal void Lottery(int roll)
+    public void Lottery()
     {
         // A draw's delayed call may land after its scene is gone.
         if (!IsAlive) return;
+        var roll = isRare ? 100 : Nekoken.Engine.Random.Range(1, 101);
         fukubikiRate = GradeOf(roll);
         animator?.Play(StateOf(fukubikiRate));
         TweenEngine.DelayedCall(2f, fadeOutKuji!);
@@ -91,7 +91,7 @@ public sealed class KujibikiController : Behaviour
     }
 
     /// <summary>The grade table; 96 to 99 fall back to grade 7.</summary>
-    internal static int GradeOf(int roll) => roll switch
+    static int GradeOf(int roll) => roll switch
     {
         <= 30 => 7,
         <= 50 => 6,

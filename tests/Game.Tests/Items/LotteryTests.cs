@@ -122,17 +122,37 @@ public class LotteryTests
     [Fact]
     public void TheGradeTableGivesSevenForNinetySixToNinetyNine()
     {
-        (int roll, int grade)[] table = [(1, 7), (30, 7), (31, 6), (50, 6), (51, 5), (65, 5), (66, 4), (80, 4),
-            (81, 3), (90, 3), (91, 2), (95, 2), (96, 7), (97, 7), (98, 7), (99, 7), (100, 1)];
-        foreach (var (roll, grade) in table) Assert.True(grade == KujibikiController.GradeOf(roll), $"roll {roll}");
-
         using var t = Open(tickets: 1);
         var kuji = t.Find<KujibikiController>("Canvas/Kuji");
-        kuji.Lottery(97);
-        Assert.Equal("kuji7", t.Find<Animator>("Canvas/Kuji").currentStateName);
-        Assert.Equal(7, t.Find<Flowchart>("Story").GetIntegerVariable("grade"));
-        Assert.True(t.Saves.GetBool("gotPrize7"));
+        var animator = t.Find<Animator>("Canvas/Kuji");
+        var story = t.Find<Flowchart>("Story");
+        (int roll, int grade)[] table = [(1, 7), (30, 7), (31, 6), (50, 6), (51, 5), (65, 5), (66, 4), (80, 4),
+            (81, 3), (90, 3), (91, 2), (95, 2), (96, 7), (97, 7), (98, 7), (99, 7), (100, 1)];
+        foreach (var (roll, grade) in table)
+        {
+            using (new ScriptedRandom([roll])) kuji.Lottery();
+            Assert.True((grade, "kuji" + grade) == (story.GetIntegerVariable("grade"), animator.currentStateName), $"roll {roll}");
+            Assert.True(t.Saves.GetBool("gotPrize" + grade));
+        }
         Assert.True(t.Logged("7等当選！！"));
+    }
+
+    [Fact]
+    public void TwoDrawsCloseTogetherEachSpendATicketAndRollTwoSecondsAfterTheirOwnStart()
+    {
+        using var t = Open(tickets: 2);
+        var kuji = t.Find<KujibikiController>("Canvas/Kuji");
+        var story = t.Find<Flowchart>("Story");
+        using var rolls = new ScriptedRandom([100, 35]);
+        kuji.PlayFukubiki();
+        t.StepSeconds(1);
+        kuji.PlayFukubiki();
+        Assert.Equal(0, t.Saves.GetInt("ticketNum", -1));
+        t.StepSeconds(1.05);
+        Assert.Equal(1, story.GetIntegerVariable("grade"));
+        t.StepSeconds(1);
+        Assert.Equal(6, story.GetIntegerVariable("grade"));
+        Assert.True(t.Saves.GetBool("gotPrize1") && t.Saves.GetBool("gotPrize6"));
     }
 
     [Fact]
