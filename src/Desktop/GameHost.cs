@@ -24,6 +24,7 @@ public static class GameHost
         if (options.CheckContent) return ContentCheck.Run(contentRoot);
 
         Debug.isDebugBuild = options.Dev;
+        if (options.Seed is { } seed) Nekoken.Engine.Random.InitState(seed);
         var storage = options.SaveDir != null ? StorageState.In(options.SaveDir) : StorageState.ForUser();
         Debug.OpenLogFile(Path.Combine(storage.persistentDataPath, "nekoken.log"));
 
