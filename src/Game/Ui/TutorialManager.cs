@@ -7,12 +7,10 @@ using Nekoken.Game.Player;
 namespace Nekoken.Game.Ui;
 
 /// <summary>
-/// The tutorial's step machine. Each raised step flag makes its button clickable, swaps its icon
-/// for the help picture and fades its help in; a lowered one puts the icon back and fades the help
-/// out. The fades and delayed calls are issued anew every frame while their flag holds, so each
-/// group eases toward its target and a delayed fade begins once its flag has held for a second.
-/// The oni's approach and the tutorial pickup raise the first steps; bound operations move the
-/// later ones on through chains of delayed calls on real time.
+/// The tutorial's step machine. Each raised step flag makes its button clickable, swaps the
+/// button's icon for its help picture and fades its help in; a lowered one fades the help out.
+/// The approach trigger and the tutorial pickup raise the first steps; buttons bound in the scene
+/// move the later ones on through chains of real-time delayed calls.
 /// </summary>
 public sealed class TutorialManager : Behaviour
 {
@@ -45,30 +43,41 @@ public sealed class TutorialManager : Behaviour
     public bool isScnMenu;
     public bool showText2;
 
-    // Made once, so the calls issued every frame allocate nothing.
-    Action? showMoveHelp, showActionButtons, showAtkText;
-    Action? showInventory2, raiseShowText2, endInventory, fadeInActionButtons, startSkill, hideInventory2;
-    Action? endSkill, startStep, endStep, hideActionButtons, startScnMenu;
+    // The delayed calls are issued every frame, so their actions are made once.
+    Action? showMoveHelp;
+    Action? showActionButtons;
+    Action? showAtkText;
+    Action? showPage2;
+    Action? raiseShowText2;
+    Action? endInventory;
+    Action? startSkill;
+    Action? hidePage2;
+    Action? endSkill;
+    Action? startStep;
+    Action? endStep;
+    Action? hideActionButtons;
+    Action? startScnMenu;
 
     protected override void Awake()
     {
         instance = this;
+        // Every call may land after the scene is gone; the fades check their groups, the flag
+        // writes touch only this component's fields.
         showMoveHelp = () => Fade(canvasGroupMove, 1f, 2f);
         showActionButtons = () => Fade(canvasGroupActionButton, 1f, 1f);
         showAtkText = () => Fade(canvasGroupAtkText, 1f, 1f);
         raiseShowText2 = () => showText2 = true;
-        showInventory2 = () =>
+        showPage2 = () =>
         {
             if (canvasGroupInventory2 is { IsAlive: true } g) g.TweenAlpha(1f, 1f).OnComplete(raiseShowText2);
         };
         endInventory = () => isInventory = false;
-        fadeInActionButtons = () => Fade(canvasGroupActionButton, 1f, 1f);
         startSkill = () => isSkill = true;
-        hideInventory2 = () => Fade(canvasGroupInventory2, 0f, 1f);
+        hidePage2 = () => Fade(canvasGroupInventory2, 0f, 1f);
         endSkill = () => isSkill = false;
         startStep = () => isStep = true;
         endStep = () => isStep = false;
-        hideActionButtons = HideActionButtons;
+        hideActionButtons = () => { if (IsAlive) HideActionButtons(); };
         startScnMenu = () => isScnMenu = true;
     }
 
@@ -86,116 +95,120 @@ public sealed class TutorialManager : Behaviour
 
     protected override void Update()
     {
+        // Movement: the cat stays put until the movement help is all but fully shown.
         if (!isMove)
         {
             if (uIPanelLocater != null && uIPanelLocater.isHide) TweenEngine.DelayedCall(1f, showMoveHelp!);
             var a = canvasGroupMove != null ? canvasGroupMove.alpha : 0f;
+            var player = PlayerController.instance;
             if (a < 0.9f)
             {
-                if (PlayerController.instance != null) PlayerController.instance.enableControll = false;
+                if (player != null) player.enableControll = false;
             }
             else if (a >= 0.95f)
             {
-                if (PlayerController.instance != null) PlayerController.instance.enableControll = true;
+                if (player != null) player.enableControll = true;
                 isMove = true;
             }
         }
 
         if (isAtk)
         {
-            Clickable(atk, true);
+            Clickable(atk);
             Fade(canvasGroupMove, 0f, 1f);
-            Help(atk, true);
+            ShowHelp(atk, true);
             TweenEngine.DelayedCall(1f, showActionButtons!);
             TweenEngine.DelayedCall(1f, showAtkText!);
         }
         else
         {
-            Help(atk, false);
+            ShowHelp(atk, false);
             Fade(canvasGroupAtkText, 0f, 1f);
         }
 
         if (isStep)
         {
-            Clickable(step, true);
-            Help(step, true);
+            Clickable(step);
+            ShowHelp(step, true);
             Fade(canvasGroupStepText, 1f, 1f);
         }
         else
         {
-            Help(step, false);
+            ShowHelp(step, false);
             Fade(canvasGroupStepText, 0f, 1f);
         }
 
         if (isSkill)
         {
-            Clickable(skill, true);
-            Help(skill, true);
+            Clickable(skill);
+            ShowHelp(skill, true);
             Fade(canvasGroupSkillText, 1f, 1f);
         }
         else
         {
-            Help(skill, false);
+            ShowHelp(skill, false);
             Fade(canvasGroupSkillText, 0f, 1f);
         }
 
         if (isInventory)
         {
             SetAlpha(canvasGroupActionButton, 0f);
-            Clickable(inv, true);
-            Help(inv, true);
+            Clickable(inv);
+            ShowHelp(inv, true);
             Fade(canvasGroupInventory, 1f, 1f);
             Fade(canvasGroupInvIcon, 1f, 1f);
         }
         else
         {
-            Help(inv, false);
+            ShowHelp(inv, false);
             Fade(canvasGroupInventory, 0f, 1f);
         }
 
         if (isScnMenu)
         {
             SetAlpha(canvasGroupActionButton, 0f);
-            Clickable(scn, true);
-            Help(scn, true);
+            Clickable(scn);
+            ShowHelp(scn, true);
             Fade(canvasGroupScnMenu, 1f, 1f);
             Fade(canvasGroupScnIcon, 1f, 1f);
         }
         else
         {
-            Help(scn, false);
+            ShowHelp(scn, false);
             Fade(canvasGroupScnMenu, 0f, 1f);
         }
 
         if (enemyController != null && enemyController.currentHealth <= 0) isItem = true;
     }
 
+    /// <summary>Fades the action buttons out and makes all five buttons unclickable.</summary>
     public void HideActionButtons()
     {
         Fade(canvasGroupActionButton, 0f, 1f);
-        Clickable(atk, false);
-        Clickable(skill, false);
-        Clickable(step, false);
-        Clickable(inv, false);
-        Clickable(scn, false);
+        SetClickable(atk, false);
+        SetClickable(skill, false);
+        SetClickable(step, false);
+        SetClickable(inv, false);
+        SetClickable(scn, false);
     }
 
     public void ReleaseAllButtons()
     {
-        Clickable(atk, true);
-        Clickable(skill, true);
-        Clickable(step, true);
-        Clickable(inv, true);
-        Clickable(scn, true);
+        SetClickable(atk, true);
+        SetClickable(skill, true);
+        SetClickable(step, true);
+        SetClickable(inv, true);
+        SetClickable(scn, true);
     }
 
+    /// <summary>Ends the inventory step: the second page, then the action buttons and the skill step.</summary>
     public void HideInventoryHelp()
     {
-        if (!showText2) TweenEngine.DelayedCall(1f, showInventory2!);
+        if (!showText2) TweenEngine.DelayedCall(1f, showPage2!);
         TweenEngine.DelayedCall(1f, endInventory!);
-        TweenEngine.DelayedCall(3f, fadeInActionButtons!);
+        TweenEngine.DelayedCall(3f, showActionButtons!);
         TweenEngine.DelayedCall(3f, startSkill!);
-        TweenEngine.DelayedCall(10f, hideInventory2!);
+        TweenEngine.DelayedCall(10f, hidePage2!);
     }
 
     public void HideSkillHelpAndShowStepHelp()
@@ -215,14 +228,13 @@ public sealed class TutorialManager : Behaviour
 
     public void HideScnMenuHelp() => isScnMenu = false;
 
+    /// <summary>Records the tutorial as finished, whatever step is still open.</summary>
     public void EndTutorial()
     {
-        if (GameDataCounter.instance is not { } counter) return;
-        counter.endTutorial = true;
+        if (GameDataCounter.instance != null) GameDataCounter.instance.endTutorial = true;
         SaveStore.Save("endTutorial", true);
     }
 
-    // A delayed call may land after the scene is gone: what has gone with it is left alone.
     static void Fade(CanvasGroup? group, float alpha, float duration)
     {
         if (group is { IsAlive: true }) group.TweenAlpha(alpha, duration);
@@ -233,13 +245,15 @@ public sealed class TutorialManager : Behaviour
         if (group != null) group.alpha = alpha;
     }
 
-    static void Clickable(ItemIconChanger? icon, bool on)
-    {
-        if (icon is { IsAlive: true, myImage: { } image }) image.raycastTarget = on;
-    }
-
-    static void Help(ItemIconChanger? icon, bool on)
+    static void ShowHelp(ItemIconChanger? icon, bool on)
     {
         if (icon != null) icon.showHelp = on;
+    }
+
+    static void Clickable(ItemIconChanger? icon) => SetClickable(icon, true);
+
+    static void SetClickable(ItemIconChanger? icon, bool on)
+    {
+        if (icon is { IsAlive: true, myImage: { IsAlive: true } image }) image.raycastTarget = on;
     }
 }

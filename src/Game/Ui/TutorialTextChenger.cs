@@ -2,7 +2,7 @@ using Nekoken.Engine;
 
 namespace Nekoken.Game.Ui;
 
-/// <summary>Turns a help text to its second page once the tutorial has shown that page.</summary>
+/// <summary>Once the tutorial shows the second page of a help, this help's text becomes that page's.</summary>
 public sealed class TutorialTextChenger : Behaviour
 {
     public CanvasGroup? canvasGroup;
@@ -11,7 +11,7 @@ public sealed class TutorialTextChenger : Behaviour
 
     protected override void Update()
     {
-        if (TutorialManager.instance is { showText2: true } && textMeshProUGUI1 != null && textMeshProUGUI2 != null)
+        if (TutorialManager.instance is { IsAlive: true, showText2: true } && textMeshProUGUI1 != null && textMeshProUGUI2 != null)
             textMeshProUGUI1.text = textMeshProUGUI2.text;
     }
 }

@@ -4,9 +4,8 @@ using Nekoken.Game.Core;
 namespace Nekoken.Game.Ui;
 
 /// <summary>
-/// The tutorial's intro panel: once the scene's black overlay has faded away it slides and fades
-/// in, and two seconds (real time) after it is fully shown it fades out, reports that it is
-/// leaving, and slides back out.
+/// The tutorial's intro panel: slides and fades in once the black overlay has gone, rests for
+/// 2 s, then fades out, reports <see cref="isHide"/> and slides back out.
 /// </summary>
 public sealed class UIPanelLocater : Behaviour
 {
@@ -18,17 +17,21 @@ public sealed class UIPanelLocater : Behaviour
     public float endPos;
     public CanvasFader? canvasFader;
 
-    Action? raiseEndShow, raiseHide, fadeAway, slideBack;
+    Action? raiseEndShow;
+    Action? fadeOut;
+    Action? raiseIsHide;
+    Action? moveOut;
 
     protected override void Awake()
     {
         raiseEndShow = () => endShow = true;
-        raiseHide = () => isHide = true;
-        fadeAway = () =>
+        raiseIsHide = () => isHide = true;
+        // Both calls may land after the scene is gone: the panel is then left alone.
+        fadeOut = () =>
         {
             if (myCanvasGrp is { IsAlive: true } g) g.TweenAlpha(0f, 1f).SetEase(Ease.OutQuint);
         };
-        slideBack = () =>
+        moveOut = () =>
         {
             if (myRect is { IsAlive: true } r) r.TweenAnchoredX(startPos, 2f).SetEase(Ease.OutQuint);
         };
@@ -50,8 +53,8 @@ public sealed class UIPanelLocater : Behaviour
         }
         if (endShow)
         {
-            TweenEngine.DelayedCall(2f, fadeAway!).OnComplete(raiseHide);
-            TweenEngine.DelayedCall(2f, slideBack!);
+            TweenEngine.DelayedCall(2f, fadeOut!).OnComplete(raiseIsHide);
+            TweenEngine.DelayedCall(2f, moveOut!);
         }
     }
 }
