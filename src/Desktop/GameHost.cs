@@ -24,6 +24,7 @@ public static class GameHost
         if (options.CheckContent) return ContentCheck.Run(contentRoot);
 
         Debug.isDebugBuild = options.Dev;
+        if (options.Seed is { } seed) Nekoken.Engine.Random.InitState(seed);
         var storage = options.SaveDir != null ? StorageState.In(options.SaveDir) : StorageState.ForUser();
         Debug.OpenLogFile(Path.Combine(storage.persistentDataPath, "nekoken.log"));
 
@@ -123,6 +124,7 @@ public static class GameHost
         Raylib.SetTargetFPS(targetFps);
 
         var glyphs = CodeTexts.Codepoints(typeof(Nekoken.Game.Services.PlayFabLogin).Assembly);
+        glyphs.UnionWith(CodeTexts.Codepoints(typeof(AdDrawer).Assembly));
         glyphs.UnionWith(content.UsedCodepoints);
         var fonts = new FontLibrary(Path.Combine(contentRoot, "fonts", content.Settings.GetString("font") ?? "DotGothic16-Regular.ttf"), glyphs);
         var renderer = new RaylibRenderer(fonts);

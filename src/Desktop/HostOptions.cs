@@ -14,4 +14,5 @@ public sealed record HostOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public string? ContentDir { get; init; }
+    public int? Seed { get; init; }
 }

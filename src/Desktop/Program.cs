@@ -11,10 +11,11 @@ var dev = new Option<bool>("--dev") { Description = "Development build: shows th
 var check = new Option<bool>("--check-content") { Description = "Check every content file and exit" };
 var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT (default 1280x720)" };
 var contentDir = new Option<string?>("--content") { Description = "Use this content folder" };
+var seed = new Option<int?>("--seed") { Description = "Seed the game's random draws, for repeatable runs" };
 
 var root = new RootCommand("Nekoken: a cat swordsman's adventure against the oni")
 {
-    scene, frames, screenshot, saveDir, headless, input, dev, check, size, contentDir,
+    scene, frames, screenshot, saveDir, headless, input, dev, check, size, contentDir, seed,
 };
 
 root.SetAction(result =>
@@ -43,6 +44,7 @@ root.SetAction(result =>
         Width = w,
         Height = h,
         ContentDir = result.GetValue(contentDir),
+        Seed = result.GetValue(seed),
     };
     return GameHost.Run(options);
 });

@@ -9,6 +9,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     readonly TextureCache textures = new();
     readonly WorldDrawer world;
     readonly UiDrawer ui;
+    readonly AdDrawer ads;
     readonly FontLibrary fonts;
 
     public RaylibRenderer(FontLibrary fonts)
@@ -16,6 +17,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         this.fonts = fonts;
         world = new WorldDrawer(textures);
         ui = new UiDrawer(textures, new TextDrawer(fonts));
+        ads = new AdDrawer(fonts);
     }
 
     /// <summary>Set to save the next rendered frame to this exact path.</summary>
@@ -27,6 +29,8 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         world.Draw(w);
         ui.Draw(w);
+        // Ads cover the game, as the ad network's own views would.
+        ads.Draw(w);
         if (CapturePath != null) Capture(CapturePath);
         Raylib.EndDrawing();
     }

@@ -26,10 +26,20 @@ public class HostileContentTests
         { "art", "sprites:\n  - name: s\n    circle: {radius: -3}\n", 3, "radius" },
         { "art", "sprites:\n  - name: s\n    pixels: \"\"\n", 3, "pixels" },
         { "art", "sprites:\n  - name: s\n    rect: {size: [100000, 100000]}\n", 3, "size" },
+        { "art", "sprites:\n  - name: s\n    size: [0, 4]\n    layers: []\n", 3, "size" },
+        { "art", "sprites:\n  - name: s\n    ppu: 0\n    rect: {size: [4, 4]}\n", 3, "ppu" },
+        // Drawing layers with numbers that would never finish.
+        { "art", Layer("{line: [[19, 8], [1e40, 3]]}"), 5, "line end" },
+        { "art", Layer("{arc: [2, 2], radius: 1e9}"), 5, "radius" },
+        { "art", Layer("{arc: [2, 2], radius: 3, from: 0, to: 1e12}"), 5, "720 degrees" },
+        { "art", Layer("{line: [[0, 0], [3, 3]], width: 100000}"), 5, "width" },
+        { "art", "sprites:\n  - {name: dot, rect: {size: [1, 1]}}\n  - name: s\n    size: [4, 4]\n    layers:\n      - {scatter: [dot], count: 2147483647}\n", 6, "count" },
         // Settings keys are checked like every other key.
         { "settings", "firstScen: title\n", 1, "unknown key 'firstScen'" },
         { "settings", "firstScene: title\nfont: a.ttf\nkeyBinding: {}\n", 3, "unknown key 'keyBinding'" },
     };
+
+    static string Layer(string layer) => $"sprites:\n  - name: s\n    size: [4, 4]\n    layers:\n      - {layer}\n";
 
     /// <summary>Each level repeats the one before ten times: small to write, 10^levels values to walk.</summary>
     static string Laughs(int levels)
@@ -65,5 +75,23 @@ public class HostileContentTests
         var db = ContentDatabase.Empty;
         db.AddSceneYaml("s", "objects:\n  - &cat {name: 猫}\n  - *cat\n  - *cat\n");
         Assert.Contains((int)'猫', db.UsedCodepoints);
+    }
+
+    [Fact]
+    public void AFileThatCannotBeReadIsAContentError()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "nekoken-unreadable-" + Guid.NewGuid().ToString("N"), "content");
+        Directory.CreateDirectory(Path.Combine(root, "scenes"));
+        try
+        {
+            File.WriteAllText(Path.Combine(root, "settings.yaml"), "firstScene: a\n");
+            File.CreateSymbolicLink(Path.Combine(root, "scenes", "a.yaml"), Path.Combine(root, "nowhere.yaml"));
+            var e = Assert.Throws<ContentException>(() => ContentDatabase.Load(root));
+            Assert.StartsWith("content/scenes/a.yaml:1: the file cannot be read", e.Message);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(root)!, true);
+        }
     }
 }

@@ -18,6 +18,9 @@ internal sealed class CheckedParser : IParser
     readonly IParser inner;
     readonly List<Frame> open = new();
     readonly Dictionary<string, Anchored> anchors = new(StringComparer.Ordinal);
+    // The plain keys of every mapping of the file, by the mapping's number: one set, not one a mapping.
+    readonly HashSet<(int mapping, string key)> keys = new();
+    int mappings;
 
     public CheckedParser(string label, IParser inner)
     {
@@ -62,7 +65,7 @@ internal sealed class CheckedParser : IParser
                 CheckKey(null);
                 var node = (NodeEvent)e;
                 if (open.Count >= MaxDepth) throw Error(e, $"nested deeper than {MaxDepth} levels");
-                open.Add(new Frame(node.Anchor, e is MappingStart));
+                open.Add(new Frame(node.Anchor, e is MappingStart ? ++mappings : 0));
                 if (!node.Anchor.IsEmpty) anchors[node.Anchor.Value] = new Anchored(true, 0, 0);
                 break;
             case SequenceEnd or MappingEnd:
@@ -90,29 +93,29 @@ internal sealed class CheckedParser : IParser
     {
         if (open.Count == 0) return;
         var m = open[^1];
-        if (!m.IsMapping) return;
+        if (m.Mapping == 0) return;
         var isKey = m.Items++ % 2 == 0;
         if (!isKey || scalar == null) return;
-        m.Keys ??= new HashSet<string>(StringComparer.Ordinal);
-        if (!m.Keys.Add(scalar.Value)) throw Error(scalar, $"key '{scalar.Value}' given twice");
+        if (!keys.Add((m.Mapping, scalar.Value))) throw Error(scalar, $"key '{scalar.Value}' given twice");
     }
 
     ContentException Error(ParsingEvent at, string problem) => new(label, at.Start.Line, problem);
 
     sealed class Frame
     {
-        public Frame(AnchorName anchor, bool isMapping)
+        public Frame(AnchorName anchor, int mapping)
         {
             Anchor = anchor;
-            IsMapping = isMapping;
+            Mapping = mapping;
         }
 
         public AnchorName Anchor { get; }
-        public bool IsMapping { get; }
+
+        /// <summary>The mapping's number in the file; 0 for a list.</summary>
+        public int Mapping { get; }
         public long Values;
         public int Depth;
         public int Items;
-        public HashSet<string>? Keys;
     }
 
     readonly record struct Anchored(bool Open, long Values, int Depth);

@@ -32,13 +32,25 @@ public sealed class ContentFile
         }
         catch (YamlException e)
         {
-            throw new ContentException(label, e.Start.Line, $"not valid YAML: {e.Message}");
+            throw new ContentException(label, LastLine(text, e.Start.Line), $"not valid YAML: {e.Message}");
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // The library fails in other ways too; the last event it read is the nearest line known.
-            throw new ContentException(label, parser.Line, $"not valid YAML: it cannot be read past this line ({e.Message})");
+            throw new ContentException(label, LastLine(text, parser.Line), $"not valid YAML: it cannot be read past this line ({e.Message})");
         }
+    }
+
+    /// <summary>The library puts an unexpected end after the last line; errors name a line the file has.</summary>
+    static long LastLine(string text, long line)
+    {
+        long lines = 1;
+        for (var i = 0; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (c == '\n' || c == '\u0085' || c == '\u2028' || c == '\u2029' || (c == '\r' && (i + 1 == text.Length || text[i + 1] != '\n'))) lines++;
+        }
+        return Math.Clamp(line, 1, lines);
     }
 
     public ContentException Error(YamlNode node, string problem) => new(Label, node.Start.Line, problem);

@@ -12,6 +12,7 @@ public static class ContentVerifier
         var db = ContentDatabase.Load(root);
         KeyBindingTable.From(db.Settings);
         BackendSettings.From(db.Settings);
+        AdSettings.From(db.Settings);
         var world = new World(new ManualClock(), db);
         foreach (var name in db.TemplateNames.OrderBy(n => n, StringComparer.Ordinal))
             SceneBuilder.BuildInstance(world, db.FindTemplate(name)!, null);

@@ -9,7 +9,7 @@ public sealed class Settings
     readonly YamlMappingNode? map;
 
     /// <summary>The keys settings.yaml may hold; any other is a typo and a content error.</summary>
-    public static readonly string[] Keys = { "firstScene", "font", "keyBindings", "backend" };
+    public static readonly string[] Keys = { "firstScene", "font", "keyBindings", "backend", "ads" };
 
     internal Settings(ContentFile? file, YamlMappingNode? map)
     {

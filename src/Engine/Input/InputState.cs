@@ -93,6 +93,14 @@ public sealed class InputState
         }
     }
 
+    /// <summary>Takes this frame's touches and key presses away from everything that reads them later.</summary>
+    internal void SwallowFrame()
+    {
+        touchCount = 0;
+        Array.Clear(down);
+        Array.Clear(up);
+    }
+
     public bool GetKey(KeyCode key) => held[(int)key];
     public bool GetKeyDown(KeyCode key) => down[(int)key];
     public bool GetKeyUp(KeyCode key) => up[(int)key];

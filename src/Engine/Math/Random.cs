@@ -1,11 +1,21 @@
 namespace Nekoken.Engine;
 
-/// <summary>The game's shared random source; tests seed it for repeatable runs.</summary>
+/// <summary>
+/// The game's shared random source. Tests seed it for repeatable runs, or hand it a source of
+/// their own (a <see cref="System.Random"/> subclass) to script exact rolls.
+/// </summary>
 public static class Random
 {
     static System.Random rng = new();
 
     public static void InitState(int seed) => rng = new System.Random(seed);
+
+    /// <summary>The source every draw comes from; setting null starts a fresh unseeded one.</summary>
+    public static System.Random source
+    {
+        get => rng;
+        set => rng = value ?? new System.Random();
+    }
 
     /// <summary>A whole number in [minInclusive, maxExclusive).</summary>
     public static int Range(int minInclusive, int maxExclusive) =>

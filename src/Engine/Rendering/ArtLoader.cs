@@ -48,8 +48,7 @@ public sealed class ArtLoader : AssetLoader
             {
                 var sizeNode = ContentFile.Child(s, "size") ?? throw file.Error(s, $"sprite '{name}' with layers needs size");
                 var size = Vec2(file, sizeNode, "size");
-                if (!(size.X >= 1f && size.Y >= 1f && size.X <= 4096f && size.Y <= 4096f)) throw file.Error(sizeNode, "size must be 1 to 4096 pixels a side");
-                canvas = new PixelCanvas((int)size.X, (int)size.Y);
+                canvas = Canvas(file, sizeNode, Side(size.X), Side(size.Y), "size");
                 foreach (var layer in file.Sequence(layers, "layers")) DrawLayer(file, file.Mapping(layer, "a layer"), canvas, palette, db);
             }
             else throw file.Error(s, $"sprite '{name}' needs pixels, rect, circle, mirror or layers");
@@ -91,7 +90,7 @@ public sealed class ArtLoader : AssetLoader
     static void DrawLayer(ContentFile file, YamlMappingNode l, PixelCanvas canvas, Dictionary<char, Color> palette, ContentDatabase db)
     {
         file.OnlyKeys(l, "a layer", "sprite", "pixels", "line", "arc", "fill", "scatter", "count", "seed", "at", "flipX", "color", "width", "radius", "from", "to");
-        var at = ContentFile.Child(l, "at") is { } a ? Vec2(file, a, "at") : Vector2.Zero;
+        var at = ContentFile.Child(l, "at") is { } a ? Point(file, a, "at") : Vector2.Zero;
         int ax = (int)MathF.Round(at.X), ay = (int)MathF.Round(at.Y);
         if (ContentFile.Child(l, "sprite") is { } sn)
         {
@@ -113,6 +112,7 @@ public sealed class ArtLoader : AssetLoader
             foreach (var item in file.Sequence(sc, "scatter").Children) pool.Add(Earlier(file, item, db).texture);
             if (pool.Count == 0) throw file.Error(sc, "scatter needs at least one sprite");
             var count = ContentFile.Child(l, "count") is { } cn ? file.Int(cn, "count") : 16;
+            if (count is < 0 or > MaxScatter) throw file.Error(ContentFile.Child(l, "count")!, $"count must be 0 to {MaxScatter}");
             var rng = new System.Random(ContentFile.Child(l, "seed") is { } sd ? file.Int(sd, "seed") : 1);
             for (var i = 0; i < count; i++)
             {
@@ -133,13 +133,14 @@ public sealed class ArtLoader : AssetLoader
         }
         var color = ContentFile.Child(l, "color") is { } c ? LayerColor(file, c, palette) : Color.white;
         var width = ContentFile.Child(l, "width") is { } w ? Math.Max(1, file.Int(w, "width")) : 1;
+        if (width > MaxPen) throw file.Error(ContentFile.Child(l, "width")!, $"width must be at most {MaxPen} pixels");
         var stroke = new HashSet<int>();
         if (ContentFile.Child(l, "line") is { } ln)
         {
             var ends = file.Sequence(ln, "line").Children;
             if (ends.Count != 2) throw file.Error(ln, "a line is two points: [[x0, y0], [x1, y1]]");
-            var p0 = Vec2(file, ends[0], "line start");
-            var p1 = Vec2(file, ends[1], "line end");
+            var p0 = Point(file, ends[0], "line start");
+            var p1 = Point(file, ends[1], "line end");
             var steps = (int)MathF.Ceiling(MathF.Max(MathF.Abs(p1.X - p0.X), MathF.Abs(p1.Y - p0.Y)));
             for (var i = 0; i <= steps; i++)
             {
@@ -150,10 +151,12 @@ public sealed class ArtLoader : AssetLoader
         }
         if (ContentFile.Child(l, "arc") is { } arc)
         {
-            var centre = Vec2(file, arc, "arc centre");
+            var centre = Point(file, arc, "arc centre");
             var radius = ContentFile.Child(l, "radius") is { } r ? file.Float(r, "radius") : throw file.Error(l, "an arc needs radius");
+            if (!(radius >= 0f && radius <= Reach)) throw file.Error(ContentFile.Child(l, "radius")!, $"an arc's radius must be 0 to {Reach} pixels");
             var from = ContentFile.Child(l, "from") is { } fr ? file.Float(fr, "from") : 0f;
             var to = ContentFile.Child(l, "to") is { } tt ? file.Float(tt, "to") : 360f;
+            if (!(MathF.Abs(to - from) <= 720f)) throw file.Error(l, "an arc turns at most 720 degrees from 'from' to 'to'");
             var steps = Math.Max(2, (int)MathF.Ceiling(MathF.Abs(to - from) / 180f * MathF.PI * radius * 2f));
             for (var i = 0; i <= steps; i++)
             {
@@ -165,6 +168,19 @@ public sealed class ArtLoader : AssetLoader
             return;
         }
         throw file.Error(l, "a layer needs sprite, pixels, fill, scatter, line or arc");
+    }
+
+    // Bounds that keep drawing finite however wild the numbers: points a few canvases off the
+    // edge at most, a pen and a scatter count far beyond what pixel art needs.
+    const int Reach = 4 * PixelCanvas.MaxSide;
+    const int MaxPen = 32;
+    const int MaxScatter = 65536;
+
+    static Vector2 Point(ContentFile file, YamlNode node, string what)
+    {
+        var p = Vec2(file, node, what);
+        if (!(MathF.Abs(p.X) <= Reach && MathF.Abs(p.Y) <= Reach)) throw file.Error(node, $"{what} must be within {Reach} pixels of the canvas corner");
+        return p;
     }
 
     // A square pen; each pixel of one stroke is blended once, so a translucent stroke stays even.

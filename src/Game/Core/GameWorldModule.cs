@@ -24,5 +24,6 @@ public sealed class GameWorldModule : EngineModule
         Player.PlayerController.instance = null;
         Player.PlayerHealthController.instance = null;
         Enemies.EnemyManager.instance = null;
+        Ui.TutorialManager.instance = null;
     }
 }

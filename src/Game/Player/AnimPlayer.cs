@@ -16,7 +16,7 @@ public sealed class AnimPlayer : Behaviour
     public Button? atkButton;
     public SePlayer? sePlayer;
     /// <summary>The sword hitbox rig that places the blade's trigger for each swing.</summary>
-    public Behaviour? playerAttack;
+    public PlayerAttack? playerAttack;
     public PlayerController? playerController;
     public CapsuleCollider2D? playerColl;
     public Animator? myAnim;
@@ -270,11 +270,9 @@ public sealed class AnimPlayer : Behaviour
     /// <summary>Clears <see cref="isAttacking"/>, whatever the name says.</summary>
     public void EnableIsAttacking() => isAttacking = false;
 
-    // The sword's trigger is placed by the hitbox rig; until the cat carries one, the swing frames
-    // that call these show nothing more than the clip.
-    public void ShowAtkColl() { }
+    public void ShowAtkColl() => playerAttack?.EnambleAtkColl();
 
-    public void HideAtkColl() { }
+    public void HideAtkColl() => playerAttack?.DisableAtkColl();
 
     public void endAttack()
     {

@@ -1,6 +1,5 @@
 using System.Text;
 using Nekoken.Engine.Storage;
-using Nekoken.Tests.Fuzz;
 
 namespace Nekoken.Engine.Tests.Storage;
 

@@ -94,4 +94,49 @@ public class BattleSceneTests
         Assert.False(firstHud.IsAlive);
         Assert.InRange(t.Find<CanvasGroup>("ScreenOverlay/Canvas/FadeCover").alpha, 0.5f, 1f); // the fresh field fades in again
     }
+
+    [Fact]
+    public void PauseStopsTheChasingOniASecondLaterAndResumeLetsThemGoOn()
+    {
+        using var t = OpenField();
+        var oni = GameObject.FindGameObjectsWithTag("enemies")[0];
+        // Put the cat beside an oni so it gives chase.
+        t.Find("Player").transform.position = oni.transform.position + new System.Numerics.Vector3(2.5f, 0, 0);
+        t.StepSeconds(0.5);
+        var before = oni.transform.position;
+        t.StepSeconds(0.2);
+        Assert.NotEqual(before, oni.transform.position);
+
+        t.Press(KeyCode.Escape);
+        t.StepSeconds(1.05);
+        var frozen = oni.transform.position;
+        t.StepSeconds(1);
+        Assert.Equal(frozen, oni.transform.position);
+
+        t.Press(KeyCode.Escape);
+        t.StepSeconds(1.3);
+        Assert.NotEqual(frozen, oni.transform.position);
+    }
+
+    [Fact]
+    public void DefeatingEveryOniShowsTheBannerAndTheWayHomeWhichPassesThroughAnAdIntoTheHouse()
+    {
+        using var t = OpenField();
+        Assert.False(t.Find<Image>("BattleHud/Senmetu").enabled);
+        t.Press(KeyCode.Space); // the development key that fells every oni
+        Assert.True(t.StepUntil(() => t.Find<Image>("BattleHud/Senmetu").enabled, 300));
+        Assert.True(t.Find<EnemyManager>("EnemyManager").hasKill);
+        Assert.True(t.Find<Image>("BattleHud/Next").enabled);
+
+        t.PressButton("BattleHud/Next");
+        t.StepSeconds(1.1);
+        Assert.Equal(1f, t.Find<CanvasGroup>("ScreenOverlay/Canvas/FadeCover").alpha, 2);
+        var ads = t.World.Module<AdNetwork>();
+        t.StepSeconds(2);
+        Assert.NotNull(ads.Showing);
+        t.StepSeconds(ads.Settings.countdownSeconds);
+        t.Press(KeyCode.Return);
+        t.Step();
+        Assert.Equal("home", t.World.Scenes.ActiveScene.name);
+    }
 }

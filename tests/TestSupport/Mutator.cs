@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Nekoken.Tests.Fuzz;
+namespace Nekoken.TestSupport;
 
 /// <summary>
 /// Seeded mutations of a file's bytes for the fuzz tests. A run tries <see cref="Cases"/> cases:

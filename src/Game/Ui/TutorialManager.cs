@@ -1,0 +1,259 @@
+using Nekoken.Engine;
+using Nekoken.Game.Core;
+using Nekoken.Game.Enemies;
+using Nekoken.Game.Items;
+using Nekoken.Game.Player;
+
+namespace Nekoken.Game.Ui;
+
+/// <summary>
+/// The tutorial's step machine. Each raised step flag makes its button clickable, swaps the
+/// button's icon for its help picture and fades its help in; a lowered one fades the help out.
+/// The approach trigger and the tutorial pickup raise the first steps; buttons bound in the scene
+/// move the later ones on through chains of real-time delayed calls.
+/// </summary>
+public sealed class TutorialManager : Behaviour
+{
+    public static TutorialManager? instance;
+
+    public UIPanelLocater? uIPanelLocater;
+    public CanvasGroup? canvasGroupMove;
+    public CanvasGroup? canvasGroupAtkText;
+    public CanvasGroup? canvasGroupStepText;
+    public CanvasGroup? canvasGroupSkillText;
+    public CanvasGroup? canvasGroupActionButton;
+    public CanvasGroup? canvasGroupInventory;
+    public CanvasGroup? canvasGroupInventory2;
+    public CanvasGroup? canvasGroupScnMenu;
+    public CanvasGroup? canvasGroupScnIcon;
+    public CanvasGroup? canvasGroupInvIcon;
+    public EnemyController? enemyController;
+    public OnScreenJoystick? floatingJoystick;
+    public ItemIconChanger? atk;
+    public ItemIconChanger? step;
+    public ItemIconChanger? skill;
+    public ItemIconChanger? inv;
+    public ItemIconChanger? scn;
+    public bool isMove;
+    public bool isAtk;
+    public bool isStep;
+    public bool isSkill;
+    public bool isItem;
+    public bool isInventory;
+    public bool isScnMenu;
+    public bool showText2;
+
+    // The delayed calls are issued every frame, so their actions are made once.
+    Action? showMoveHelp;
+    Action? showActionButtons;
+    Action? showAtkText;
+    Action? showPage2;
+    Action? raiseShowText2;
+    Action? endInventory;
+    Action? startSkill;
+    Action? hidePage2;
+    Action? endSkill;
+    Action? startStep;
+    Action? endStep;
+    Action? hideActionButtons;
+    Action? startScnMenu;
+
+    protected override void Awake()
+    {
+        instance = this;
+        // Every call may land after the scene is gone; the fades check their groups, the flag
+        // writes touch only this component's fields.
+        showMoveHelp = () => Fade(canvasGroupMove, 1f, 2f);
+        showActionButtons = () => Fade(canvasGroupActionButton, 1f, 1f);
+        showAtkText = () => Fade(canvasGroupAtkText, 1f, 1f);
+        raiseShowText2 = () => showText2 = true;
+        showPage2 = () =>
+        {
+            if (canvasGroupInventory2 is { IsAlive: true } g) g.TweenAlpha(1f, 1f).OnComplete(raiseShowText2);
+        };
+        endInventory = () => isInventory = false;
+        startSkill = () => isSkill = true;
+        hidePage2 = () => Fade(canvasGroupInventory2, 0f, 1f);
+        endSkill = () => isSkill = false;
+        startStep = () => isStep = true;
+        endStep = () => isStep = false;
+        hideActionButtons = () => { if (IsAlive) HideActionButtons(); };
+        startScnMenu = () => isScnMenu = true;
+    }
+
+    protected override void Start()
+    {
+        SetAlpha(canvasGroupMove, 0f);
+        HideActionButtons();
+        SetAlpha(canvasGroupActionButton, 0f);
+        SetAlpha(canvasGroupScnMenu, 0f);
+        SetAlpha(canvasGroupInventory, 0f);
+        SetAlpha(canvasGroupInventory2, 0f);
+        SetAlpha(canvasGroupInvIcon, 0f);
+        SetAlpha(canvasGroupScnIcon, 0f);
+    }
+
+    protected override void Update()
+    {
+        // Movement: the cat stays put until the movement help is all but fully shown.
+        if (!isMove)
+        {
+            if (uIPanelLocater != null && uIPanelLocater.isHide) TweenEngine.DelayedCall(1f, showMoveHelp!);
+            var a = canvasGroupMove != null ? canvasGroupMove.alpha : 0f;
+            var player = PlayerController.instance;
+            if (a < 0.9f)
+            {
+                if (player != null) player.enableControll = false;
+            }
+            else if (a >= 0.95f)
+            {
+                if (player != null) player.enableControll = true;
+                isMove = true;
+            }
+        }
+
+        if (isAtk)
+        {
+            Clickable(atk);
+            Fade(canvasGroupMove, 0f, 1f);
+            ShowHelp(atk, true);
+            TweenEngine.DelayedCall(1f, showActionButtons!);
+            TweenEngine.DelayedCall(1f, showAtkText!);
+        }
+        else
+        {
+            ShowHelp(atk, false);
+            Fade(canvasGroupAtkText, 0f, 1f);
+        }
+
+        if (isStep)
+        {
+            Clickable(step);
+            ShowHelp(step, true);
+            Fade(canvasGroupStepText, 1f, 1f);
+        }
+        else
+        {
+            ShowHelp(step, false);
+            Fade(canvasGroupStepText, 0f, 1f);
+        }
+
+        if (isSkill)
+        {
+            Clickable(skill);
+            ShowHelp(skill, true);
+            Fade(canvasGroupSkillText, 1f, 1f);
+        }
+        else
+        {
+            ShowHelp(skill, false);
+            Fade(canvasGroupSkillText, 0f, 1f);
+        }
+
+        if (isInventory)
+        {
+            SetAlpha(canvasGroupActionButton, 0f);
+            Clickable(inv);
+            ShowHelp(inv, true);
+            Fade(canvasGroupInventory, 1f, 1f);
+            Fade(canvasGroupInvIcon, 1f, 1f);
+        }
+        else
+        {
+            ShowHelp(inv, false);
+            Fade(canvasGroupInventory, 0f, 1f);
+        }
+
+        if (isScnMenu)
+        {
+            SetAlpha(canvasGroupActionButton, 0f);
+            Clickable(scn);
+            ShowHelp(scn, true);
+            Fade(canvasGroupScnMenu, 1f, 1f);
+            Fade(canvasGroupScnIcon, 1f, 1f);
+        }
+        else
+        {
+            ShowHelp(scn, false);
+            Fade(canvasGroupScnMenu, 0f, 1f);
+        }
+
+        if (enemyController != null && enemyController.currentHealth <= 0) isItem = true;
+    }
+
+    /// <summary>Fades the action buttons out and makes all five buttons unclickable.</summary>
+    public void HideActionButtons()
+    {
+        Fade(canvasGroupActionButton, 0f, 1f);
+        SetClickable(atk, false);
+        SetClickable(skill, false);
+        SetClickable(step, false);
+        SetClickable(inv, false);
+        SetClickable(scn, false);
+    }
+
+    public void ReleaseAllButtons()
+    {
+        SetClickable(atk, true);
+        SetClickable(skill, true);
+        SetClickable(step, true);
+        SetClickable(inv, true);
+        SetClickable(scn, true);
+    }
+
+    /// <summary>Ends the inventory step: the second page, then the action buttons and the skill step.</summary>
+    public void HideInventoryHelp()
+    {
+        if (!showText2) TweenEngine.DelayedCall(1f, showPage2!);
+        TweenEngine.DelayedCall(1f, endInventory!);
+        TweenEngine.DelayedCall(3f, showActionButtons!);
+        TweenEngine.DelayedCall(3f, startSkill!);
+        TweenEngine.DelayedCall(10f, hidePage2!);
+    }
+
+    public void HideSkillHelpAndShowStepHelp()
+    {
+        TweenEngine.DelayedCall(3f, endSkill!);
+        TweenEngine.DelayedCall(4f, startStep!);
+    }
+
+    public void HideStepHelpAndShowScnMenu()
+    {
+        isAtk = false;
+        isSkill = false;
+        TweenEngine.DelayedCall(3f, endStep!);
+        TweenEngine.DelayedCall(3f, hideActionButtons!);
+        TweenEngine.DelayedCall(4f, startScnMenu!);
+    }
+
+    public void HideScnMenuHelp() => isScnMenu = false;
+
+    /// <summary>Records the tutorial as finished, whatever step is still open.</summary>
+    public void EndTutorial()
+    {
+        if (GameDataCounter.instance != null) GameDataCounter.instance.endTutorial = true;
+        SaveStore.Save("endTutorial", true);
+    }
+
+    static void Fade(CanvasGroup? group, float alpha, float duration)
+    {
+        if (group is { IsAlive: true }) group.TweenAlpha(alpha, duration);
+    }
+
+    static void SetAlpha(CanvasGroup? group, float alpha)
+    {
+        if (group != null) group.alpha = alpha;
+    }
+
+    static void ShowHelp(ItemIconChanger? icon, bool on)
+    {
+        if (icon != null) icon.showHelp = on;
+    }
+
+    static void Clickable(ItemIconChanger? icon) => SetClickable(icon, true);
+
+    static void SetClickable(ItemIconChanger? icon, bool on)
+    {
+        if (icon is { IsAlive: true, myImage: { IsAlive: true } image }) image.raycastTarget = on;
+    }
+}

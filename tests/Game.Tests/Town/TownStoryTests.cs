@@ -1,0 +1,128 @@
+using System.Numerics;
+using Nekoken.Engine;
+using Nekoken.Game.Core;
+using Nekoken.Game.Direction;
+
+namespace Nekoken.Game.Tests.Town;
+
+/// <summary>The story as a player meets it in the scenes of content/.</summary>
+public class TownStoryTests
+{
+    // Presses Enter until no block of the flowchart runs, answering any menu with its first choice.
+    static void TalkThrough(TestGame t, Flowchart story, int maxPresses = 40)
+    {
+        for (var i = 0; i < maxPresses && story.HasExecutingBlocks(); i++)
+        {
+            t.Press(KeyCode.Return);
+            t.StepSeconds(1);
+        }
+        Assert.False(story.HasExecutingBlocks(), "the conversation did not end");
+    }
+
+    static string Spoken(TestGame t) => t.First<SayDialog>().storyLabel!.text;
+
+    [Fact]
+    public void ANewGameOpensTheStoryOnceTheHouseHasFadedInAndRemembersItsEnd()
+    {
+        using var t = TestGame.WithGameContent();
+        t.LoadScene("home");
+        var story = t.Find<Flowchart>("Story");
+        var bridge = t.Find<FungusManager>("Story");
+        t.StepSeconds(0.5);
+        Assert.False(story.HasExecutingBlocks());
+        Assert.True(t.StepUntil(() => story.HasExecutingBlocks(), 120));
+        Assert.True(bridge.inCutScene);
+        t.StepSeconds(1.5);
+        Assert.Contains("緋華", Spoken(t));
+
+        TalkThrough(t, story);
+        Assert.True(t.Saves.GetBool("endOpning"));
+        Assert.False(bridge.inCutScene);
+
+        using var again = t.Restart();
+        again.LoadScene("home");
+        again.StepSeconds(3);
+        Assert.False(again.Find<Flowchart>("Story").HasExecutingBlocks());
+    }
+
+    [Fact]
+    public void TheShopkeeperTalksWhenTheCatStandsAtHerCounterAndTellsOfTheYellowOni()
+    {
+        using var t = TestGame.WithGameContent();
+        t.Saves.Set("endOpning", true).Set("iTunoShiro", 2);
+        t.LoadScene("yorozuya");
+        t.StepSeconds(1.2);
+        var talk = t.Find<Button>("Canvas/TalkButton");
+        Assert.False(talk.interactable);
+
+        t.Find<Rigidbody2D>("Player").position = new Vector2(0, -0.2f);
+        t.StepSeconds(0.7);
+        Assert.True(talk.interactable);
+        Assert.True(t.Find<CanvasGroup>("Canvas/TalkButton").alpha > 0.9f);
+
+        t.Press(KeyCode.Z);
+        t.StepSeconds(1.5);
+        var story = t.Find<Flowchart>("Story");
+        Assert.True(story.HasExecutingBlocks());
+        Assert.Equal("いらっしゃい。よく来たね。", Spoken(t));
+        Assert.False(t.Find<Nekoken.Game.Player.PlayerController>("Player").enableControll);
+
+        TalkThrough(t, story);
+        Assert.True(t.Saves.GetBool("appearedKioni"));
+        Assert.Equal((0, 2), (t.Saves.GetInt("iTunoShiro", -1), t.Saves.GetInt("iMatatabiAme")));
+        Assert.True(talk.interactable);
+        Assert.True(t.Find<Nekoken.Game.Player.PlayerController>("Player").enableControll);
+    }
+
+    [Fact]
+    public void ALotteryTicketBuysADrawWhosePrizeShowsAtHomeOnTheNextVisit()
+    {
+        using var t = TestGame.WithGameContent();
+        t.Saves.Set("endOpning", true).Set("ticketNum", 1);
+        t.LoadScene("yorozuya");
+        t.StepSeconds(1.2);
+        t.Find<Rigidbody2D>("Player").position = new Vector2(6, 0.1f);
+        t.StepSeconds(0.7);
+        t.Press(KeyCode.Z);
+        t.StepSeconds(1.5);
+        t.Press(KeyCode.Return);          // past the greeting, to the choice
+        t.StepSeconds(0.5);
+        t.Press(KeyCode.Return);          // まわす
+        t.StepSeconds(3);
+
+        Assert.Equal(0, t.Saves.GetInt("ticketNum", -1));
+        var won = Enumerable.Range(1, 7).Where(g => t.Saves.GetBool("gotPrize" + g)).ToArray();
+        Assert.Single(won);
+        Assert.True(t.Logged(won[0] + "等当選！！"));
+        Assert.Contains(won[0] + "等", Spoken(t));
+        TalkThrough(t, t.Find<Flowchart>("Story"));
+
+        t.LoadScene("home");
+        t.Step(2);
+        for (var g = 1; g <= 7; g++) Assert.Equal(g == won[0], t.Find("PrizeShelf/Prize" + g).activeSelf);
+    }
+
+    [Fact]
+    public void WithoutATicketTheCornerDrawsNothingAndOffersTheAdForTenTickets()
+    {
+        using var t = TestGame.WithGameContent();
+        t.Saves.Set("endOpning", true);
+        t.LoadScene("yorozuya");
+        t.StepSeconds(1.2);               // the ad has loaded by now
+        t.Find<Rigidbody2D>("Player").position = new Vector2(6, 0.1f);
+        t.StepSeconds(0.7);
+        t.Press(KeyCode.Z);
+        t.StepSeconds(1.5);
+        t.Press(KeyCode.Return);
+        t.StepSeconds(1.5);
+        Assert.Contains("広告", Spoken(t));
+        t.Press(KeyCode.Return);          // to the choice
+        t.StepSeconds(0.5);
+        t.Press(KeyCode.Return);          // 広告を見る
+        t.StepSeconds(5.5);               // the ad's countdown
+        Assert.Equal(10, t.Saves.GetInt("ticketNum"));
+        Assert.True(t.World.Module<AdNetwork>().CloseShowing());
+        TalkThrough(t, t.Find<Flowchart>("Story"));
+        Assert.DoesNotContain(Enumerable.Range(1, 7), g => t.Saves.GetBool("gotPrize" + g));
+    }
+}
