@@ -288,4 +288,27 @@ public class TweenTests
         Advance(1f);
         Assert.All(groups, g => Assert.Equal(1f, g.alpha));
     }
+
+    /// <summary>
+    /// A full pool: the first half are fades that end in this update, the second half delayed
+    /// calls that land in it and each start a fade in their callback. The new fades take the slots
+    /// just freed while the old entries still wait to be dropped from the order.
+    /// </summary>
+    [Fact]
+    public void CallbacksReusingSlotsFreedInTheSameUpdateKeepEveryTween()
+    {
+        var group = Group();
+        var half = Pool.Capacity / 2;
+        var started = 0;
+        for (var i = 0; i < half; i++) Group().TweenAlpha(1f, 0.1f);
+        for (var i = 0; i < half; i++)
+            TweenEngine.DelayedCall(0.1f, () => { group.TweenAlpha(1f, 1f); started++; });
+        Advance(0.2f);
+        Assert.Equal(half, started);
+        Assert.Empty(w.Errors);
+        Assert.Equal(half, Pool.LiveCount);
+        Advance(1.1f);
+        Assert.Equal(1f, group.alpha);
+        Assert.Equal(0, Pool.LiveCount);
+    }
 }
