@@ -79,6 +79,9 @@ public sealed class TweenModule : EngineModule
         ref var s = ref side[index];
         s.loops = 1;
         s.extra = extra;
+        // Tweens that ended earlier in a running update still hold their places in the order
+        // until it compacts, so the new ones may need more places than there are slots.
+        if (orderCount == order.Length) Array.Resize(ref order, order.Length * 2);
         order[orderCount++] = index;
         return new Tween(this, index, version);
     }
@@ -99,7 +102,7 @@ public sealed class TweenModule : EngineModule
         var old = slots.Length;
         Array.Resize(ref slots, size);
         Array.Resize(ref side, size);
-        Array.Resize(ref order, size);
+        if (order.Length < size) Array.Resize(ref order, size);
         Array.Resize(ref free, size);
         // Free slots are taken from the top of the stack, lowest index first.
         var added = size - old;

@@ -288,4 +288,24 @@ public class TweenTests
         Advance(1f);
         Assert.All(groups, g => Assert.Equal(1f, g.alpha));
     }
+
+    /// <summary>
+    /// A full pool in which most tweens end in one update and a call after them starts as many new
+    /// ones in the slots they left: the new ones run from the next update.
+    /// </summary>
+    [Fact]
+    public void ACallCanRefillTheSlotsThatTweensEndingInTheSameUpdateLeft()
+    {
+        var capacity = Pool.Capacity;
+        var groups = new CanvasGroup[capacity - 1];
+        for (var i = 0; i < groups.Length; i++) (groups[i] = Group()).TweenAlpha(1f, 1f);
+        var again = 0;
+        Action second = () => again++;
+        TweenEngine.DelayedCall(1f, () => { for (var i = 0; i < groups.Length; i++) TweenEngine.DelayedCall(1f, second); });
+        Advance(1f);
+        Assert.DoesNotContain(Debug.Recorded(), e => e.level == LogLevel.Error);
+        Assert.Equal(groups.Length, TweenEngine.LiveCount);
+        Advance(1f);
+        Assert.Equal(groups.Length, again);
+    }
 }
