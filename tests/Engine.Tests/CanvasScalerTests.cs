@@ -16,6 +16,18 @@ public class CanvasScalerTests
     }
 
     [Theory]
+    [InlineData(800, 600, 0.3418803f)]     // 4:3: the width decides, the canvas grows taller
+    [InlineData(2560, 1080, 1f)]           // 21:9: the height decides, the canvas grows wider
+    [InlineData(2340, 1080, 1f)]
+    [InlineData(1280, 720, 0.5470085f)]
+    public void ExpandTakesTheSmallerRatioSoTheReferenceFitsWhole(int w, int h, float expected)
+    {
+        var s = new CanvasScaler { referenceResolution = new(2340, 1080), matchWidthOrHeight = 1f, screenMatchMode = ScreenMatchMode.Expand };
+        Assert.Equal(expected, s.ScaleFor(w, h), 4);
+        Assert.True(w / expected >= 2340f - 0.5f && h / expected >= 1080f - 0.5f);
+    }
+
+    [Theory]
     [InlineData(1280, 720)]
     [InlineData(2340, 1080)]
     [InlineData(800, 1200)]

@@ -14,6 +14,7 @@ public class ContentLoaderTests
     [InlineData("objects:\n  - name: A\n    components:\n      - type: SceneStarter\n      - type: Button\n        onClick:\n          - {target: A, component: SceneStarter, operation: Lode}\n", 7, "no public operation 'Lode'")]
     [InlineData("objects:\n  - name: A\n    components:\n      - type: Image\n        sprite: no_such_sprite\n", 5, "unknown Sprite 'no_such_sprite'")]
     [InlineData("objects:\n  - name: A\n     bad: indent\n", 3, "not valid YAML")]
+    [InlineData("objects:\n  - name: A\n    components:\n      - type: Picky\n        size: -1\n", 5, "cannot set the value: a size is never negative")]
     public void ProblemsNameFileAndLine(string yaml, int line, string fragment)
     {
         var w = new TestGame();
@@ -111,6 +112,17 @@ public class ContentLoaderTests
 }
 
 public enum Unused { None }
+
+public class Picky : Behaviour
+{
+    int s;
+
+    public int size
+    {
+        get => s;
+        set => s = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "a size is never negative");
+    }
+}
 
 public class Kinds : Behaviour
 {

@@ -76,4 +76,22 @@ public class HostileContentTests
         db.AddSceneYaml("s", "objects:\n  - &cat {name: 猫}\n  - *cat\n  - *cat\n");
         Assert.Contains((int)'猫', db.UsedCodepoints);
     }
+
+    [Fact]
+    public void AFileThatCannotBeReadIsAContentError()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "nekoken-unreadable-" + Guid.NewGuid().ToString("N"), "content");
+        Directory.CreateDirectory(Path.Combine(root, "scenes"));
+        try
+        {
+            File.WriteAllText(Path.Combine(root, "settings.yaml"), "firstScene: a\n");
+            File.CreateSymbolicLink(Path.Combine(root, "scenes", "a.yaml"), Path.Combine(root, "nowhere.yaml"));
+            var e = Assert.Throws<ContentException>(() => ContentDatabase.Load(root));
+            Assert.StartsWith("content/scenes/a.yaml:1: the file cannot be read", e.Message);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(root)!, true);
+        }
+    }
 }

@@ -40,8 +40,9 @@ public sealed class ContentFuzzTests : IDisposable
         }
         var seed = Mutator.Seed(10);
         var mutator = new Mutator(seed, Tokens);
-        // A case that parses costs a whole load and build of the folder (about 0.1 s), so the quick run keeps to 150.
-        var cases = Mutator.Cases(150);
+        // A case that parses costs a whole load and build of the folder (0.15 s and growing with the
+        // content), so the quick run keeps to 60; NEKOKEN_FUZZ_CASES runs thousands.
+        var cases = Mutator.Cases(60);
         var originals = new Dictionary<string, YamlNode>();
         for (var n = 0; n < cases; n++)
         {

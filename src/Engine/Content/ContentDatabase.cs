@@ -87,7 +87,16 @@ public sealed class ContentDatabase
     ContentFile ReadFile(string path)
     {
         var label = Root != null ? Path.Combine("content", Path.GetRelativePath(Root, path)).Replace('\\', '/') : path;
-        return Parse(label, File.ReadAllText(path));
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(label, 1, $"the file cannot be read: {e.Message}");
+        }
+        return Parse(label, text);
     }
 
     ContentFile Parse(string label, string text)

@@ -167,32 +167,39 @@ internal sealed class InstanceBuilder
     {
         // Setters may build (and so queue) more; those entries come after `end` and are done by then.
         var end = pendingCount;
-        for (var i = start; i < end; i++)
+        var i = start;
+        var k = 0;
+        try
         {
-            var p = pending[i];
-            var fields = p.Fields;
-            var pointed = false;
-            for (var k = 0; k < fields.Count; k++)
+            for (; i < end; i++)
             {
-                var f = fields[k];
-                var plan = f.Plan!;
-                object? value;
-                if (plan is ReadyValue ready) value = ready.Value;
-                else
+                var p = pending[i];
+                var fields = p.Fields;
+                var pointed = false;
+                for (k = 0; k < fields.Count; k++)
                 {
-                    // Only paths and names need the context; the field named in an error is the one being read.
-                    if (!pointed) context.Reset(p.File, p.Owner, p.Scope, f.What);
-                    else context.Describe(f.What);
-                    pointed = true;
-                    value = plan.Make(context);
-                }
-                try { f.Member.CompiledSet(p.Target, value); }
-                catch (Exception e) when (e is not ContentException)
-                {
-                    var ctx = BuildContext.Described(world, p.File, p.Owner, p.Scope, f.What);
-                    throw ctx.Error(f.Value, $"cannot set the value: {e.InnerException?.Message ?? e.Message}");
+                    var f = fields[k];
+                    var plan = f.Plan!;
+                    object? value;
+                    if (plan is ReadyValue ready) value = ready.Value;
+                    else
+                    {
+                        // Only paths and names need the context; the field named in an error is the one being read.
+                        if (!pointed) context.Reset(p.File, p.Owner, p.Scope, f.What);
+                        else context.Describe(f.What);
+                        pointed = true;
+                        value = plan.Make(context);
+                    }
+                    f.Member.CompiledSet(p.Target, value);
                 }
             }
+        }
+        catch (Exception e) when (e is not ContentException)
+        {
+            var p = pending[i];
+            var f = p.Fields[k];
+            var ctx = BuildContext.Described(world, p.File, p.Owner, p.Scope, f.What);
+            throw ctx.Error(f.Value, $"cannot set the value: {e.InnerException?.Message ?? e.Message}");
         }
     }
 

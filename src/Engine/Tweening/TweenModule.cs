@@ -79,8 +79,8 @@ public sealed class TweenModule : EngineModule
         ref var s = ref side[index];
         s.loops = 1;
         s.extra = extra;
-        // Tweens that ended earlier in a running update still hold their places in the order
-        // until it compacts, so the new ones may need more places than there are slots.
+        // During an update the order still holds the entries of tweens that finished in it, whose
+        // slots callbacks may already be reusing, so it can outgrow the pool for a moment.
         if (orderCount == order.Length) Array.Resize(ref order, order.Length * 2);
         order[orderCount++] = index;
         return new Tween(this, index, version);

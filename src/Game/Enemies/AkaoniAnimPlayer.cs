@@ -55,15 +55,32 @@ public sealed class AkaoniAnimPlayer : Behaviour
         {
             c.isAttacking = true;
             myAnim?.Play("enemy_atk");
-            var strikeObject = oniAttack;
-            strike ??= () => { if (strikeObject is { IsAlive: true }) strikeObject.ShowAkaoniAtk(); };
-            strike2 ??= () => { if (strikeObject is { IsAlive: true }) strikeObject.ShowAkaoniAtk2(); };
+            strike ??= Strike;
+            strike2 ??= Strike2;
             TweenEngine.DelayedCall(1.0f, OniMoves.Healthy(c) ? strike : strike2);
             seEnemy?.PlaySE2();
-            attackEnd ??= () => { c.isAttacking = false; c.canMove = true; };
+            attackEnd ??= AttackEnd;
             TweenEngine.DelayedCall(atkMoveDuration, attackEnd);
             atkCounter = 10f;
         }
+    }
+
+    // The strike object may be gone by the time the blow falls; then there is nothing to show.
+    void Strike()
+    {
+        if (oniAttack is { IsAlive: true }) oniAttack.ShowAkaoniAtk();
+    }
+
+    void Strike2()
+    {
+        if (oniAttack is { IsAlive: true }) oniAttack.ShowAkaoniAtk2();
+    }
+
+    void AttackEnd()
+    {
+        if (enemyController == null) return;
+        enemyController.isAttacking = false;
+        enemyController.canMove = true;
     }
 
     public void PlayAnimAtkWait() => myAnim?.Play("atk_wait");

@@ -59,10 +59,15 @@ public sealed class AooniAnimPlayer : Behaviour
             myAnim?.Play(healthy ? "atk" : "atk_face");
             var target = OniMoves.PlayerPosition(c.transform);
             tweener = c.transform.TweenPosition(new Vector3(target.X, target.Y + 0.5f, transform.position.Z), atkMoveDuration);
-            lungeEnd ??= () => c.isAttacking = false;
+            lungeEnd ??= LungeEnd;
             TweenEngine.DelayedCall(atkMoveDuration, lungeEnd);
             atkCounter = healthy ? 5f : 3f;
         }
+    }
+
+    void LungeEnd()
+    {
+        if (enemyController != null) enemyController.isAttacking = false;
     }
 
     public void PlayAnimAtkWait() => myAnim?.Play("atk_wait");

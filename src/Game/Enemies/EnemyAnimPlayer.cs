@@ -63,13 +63,26 @@ public sealed class EnemyAnimPlayer : Behaviour
                 var target = OniMoves.PlayerPosition(c.transform);
                 tweener = c.transform.TweenPosition(new Vector3(target.X, target.Y, transform.position.Z), atkMoveDuration);
                 seEnemy?.PlaySE2();
-                chargeEnd ??= () => { c.isAttacking = false; c.canMove = false; };
-                restAfterCharge ??= () => c.canMove = true;
+                chargeEnd ??= ChargeEnd;
+                restAfterCharge ??= RestAfterCharge;
                 TweenEngine.DelayedCall(atkMoveDuration, chargeEnd);
                 TweenEngine.DelayedCall(atkMoveDuration + 5f, restAfterCharge);
                 atkCounter = 10f;
             }
         }
+    }
+
+    // Not tied to the oni: fields of a removed controller are only written, never acted on.
+    void ChargeEnd()
+    {
+        if (enemyController == null) return;
+        enemyController.isAttacking = false;
+        enemyController.canMove = false;
+    }
+
+    void RestAfterCharge()
+    {
+        if (enemyController != null) enemyController.canMove = true;
     }
 
     public void PlayEnemyAnimAndMove(float distX, float distY, float duration, ANIM_NAME moveAnim, bool setRelative,

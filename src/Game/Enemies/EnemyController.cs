@@ -151,11 +151,15 @@ public sealed class EnemyController : Behaviour
         if (enemyAtkColl != null)
         {
             enemyAtkColl.enabled = false;
-            // Not tied to the oni: a setter on a removed collider does nothing.
-            var box = enemyAtkColl;
-            reopenAtkColl ??= () => box.enabled = true;
+            reopenAtkColl ??= ReopenAtkColl;
             TweenEngine.DelayedCall(1.0f, reopenAtkColl);
         }
+    }
+
+    // Not tied to the oni: a setter on a removed collider does nothing.
+    void ReopenAtkColl()
+    {
+        if (enemyAtkColl != null) enemyAtkColl.enabled = true;
     }
 
     internal static Vector3 Normalized(Vector3 v)

@@ -45,9 +45,14 @@ public sealed class OniAttack : Behaviour
         if (polygonCollider2 != null) polygonCollider2.enabled = false;
         if (PlayerController.instance is { IsAlive: true } cat) transform.position = cat.transform.position;
         myAnim?.Play(clip, 0, 0f);
-        var trigger = polygonCollider2;
-        open ??= () => { if (trigger != null) trigger.enabled = true; };
+        open ??= Open;
         TweenEngine.DelayedCall(0.3f, open);
+    }
+
+    // Not tied to the strike object: a setter on a removed collider does nothing.
+    void Open()
+    {
+        if (polygonCollider2 != null) polygonCollider2.enabled = true;
     }
 
     public void ChangePositonAtkCollSkillL() => Pose(-0.6f, -0.43f, 66.7f);

@@ -79,11 +79,15 @@ public sealed class PlayerAttackTrigger : Behaviour
         if (polygonCollider2 != null) polygonCollider2.enabled = true;
     }
 
+    void LungeDone()
+    {
+        if (playerAnim != null) playerAnim.endMove = true;
+    }
+
     void Lunge(Vector2 by)
     {
         if (theRB == null) return;
-        var anim = playerAnim;
-        lungeDone ??= () => { if (anim != null) anim.endMove = true; };
+        lungeDone ??= LungeDone;
         theRB.TweenPosition(by, 0.5f).SetEase(Ease.OutCirc).SetRelative().OnComplete(lungeDone);
     }
 }

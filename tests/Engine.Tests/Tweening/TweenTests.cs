@@ -290,22 +290,25 @@ public class TweenTests
     }
 
     /// <summary>
-    /// A full pool in which most tweens end in one update and a call after them starts as many new
-    /// ones in the slots they left: the new ones run from the next update.
+    /// A full pool: the first half are fades that end in this update, the second half delayed
+    /// calls that land in it and each start a fade in their callback. The new fades take the slots
+    /// just freed while the old entries still wait to be dropped from the order.
     /// </summary>
     [Fact]
-    public void ACallCanRefillTheSlotsThatTweensEndingInTheSameUpdateLeft()
+    public void CallbacksReusingSlotsFreedInTheSameUpdateKeepEveryTween()
     {
-        var capacity = Pool.Capacity;
-        var groups = new CanvasGroup[capacity - 1];
-        for (var i = 0; i < groups.Length; i++) (groups[i] = Group()).TweenAlpha(1f, 1f);
-        var again = 0;
-        Action second = () => again++;
-        TweenEngine.DelayedCall(1f, () => { for (var i = 0; i < groups.Length; i++) TweenEngine.DelayedCall(1f, second); });
-        Advance(1f);
-        Assert.DoesNotContain(Debug.Recorded(), e => e.level == LogLevel.Error);
-        Assert.Equal(groups.Length, TweenEngine.LiveCount);
-        Advance(1f);
-        Assert.Equal(groups.Length, again);
+        var group = Group();
+        var half = Pool.Capacity / 2;
+        var started = 0;
+        for (var i = 0; i < half; i++) Group().TweenAlpha(1f, 0.1f);
+        for (var i = 0; i < half; i++)
+            TweenEngine.DelayedCall(0.1f, () => { group.TweenAlpha(1f, 1f); started++; });
+        Advance(0.2f);
+        Assert.Equal(half, started);
+        Assert.Empty(w.Errors);
+        Assert.Equal(half, Pool.LiveCount);
+        Advance(1.1f);
+        Assert.Equal(1f, group.alpha);
+        Assert.Equal(0, Pool.LiveCount);
     }
 }

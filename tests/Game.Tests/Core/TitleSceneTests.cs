@@ -9,13 +9,17 @@ public class TitleSceneTests
     [Fact]
     public void StartLeadsThroughTheHouseToTheField()
     {
-        using var t = TestGame.FromScene("title");
+        // Past the opening: the house's ways out show once the room has faded in.
+        using var t = TestGame.WithGameContent();
+        t.Saves.Set("endOpning", true);
+        t.LoadScene("title");
         t.Step(2);
         t.PressButton("Canvas/StartButton");
         Assert.True(t.StepUntil(() => t.World.Scenes.ActiveScene.name == "home", 300));
-        t.Step(2);
         var state = GameDataCounter.instance;
-        t.PressButton("Canvas/SusukiButton");
+        Assert.True(t.StepUntil(() => t.Find<Button>("HomeHud/Susuki").enabled, 300));
+        t.StepSeconds(1);
+        t.PressButton("HomeHud/Susuki");
         Assert.True(t.StepUntil(() => t.World.Scenes.ActiveScene.name == "level_susuki", 300));
         t.Step();
         Assert.Same(state, GameDataCounter.instance);

@@ -101,4 +101,28 @@ public class TownStoryTests
         t.Step(2);
         for (var g = 1; g <= 7; g++) Assert.Equal(g == won[0], t.Find("PrizeShelf/Prize" + g).activeSelf);
     }
+
+    [Fact]
+    public void WithoutATicketTheCornerDrawsNothingAndOffersTheAdForTenTickets()
+    {
+        using var t = TestGame.WithGameContent();
+        t.Saves.Set("endOpning", true);
+        t.LoadScene("yorozuya");
+        t.StepSeconds(1.2);               // the ad has loaded by now
+        t.Find<Rigidbody2D>("Player").position = new Vector2(6, 0.1f);
+        t.StepSeconds(0.7);
+        t.Press(KeyCode.Z);
+        t.StepSeconds(1.5);
+        t.Press(KeyCode.Return);
+        t.StepSeconds(1.5);
+        Assert.Contains("広告", Spoken(t));
+        t.Press(KeyCode.Return);          // to the choice
+        t.StepSeconds(0.5);
+        t.Press(KeyCode.Return);          // 広告を見る
+        t.StepSeconds(5.5);               // the ad's countdown
+        Assert.Equal(10, t.Saves.GetInt("ticketNum"));
+        Assert.True(t.World.Module<AdNetwork>().CloseShowing());
+        TalkThrough(t, t.Find<Flowchart>("Story"));
+        Assert.DoesNotContain(Enumerable.Range(1, 7), g => t.Saves.GetBool("gotPrize" + g));
+    }
 }
