@@ -261,6 +261,8 @@ public sealed class Animator : Behaviour, IContentBound
     void PlayFor(AnimationClip c, float delta)
     {
         var len = c.length;
+        // A speed of NaN or infinity would leave the point of play lost for good; such a tick is skipped.
+        if (!float.IsFinite(delta)) return;
         if (delta <= 0f || len <= 0f)
         {
             // Played backwards: frames show, events wait for forward play.

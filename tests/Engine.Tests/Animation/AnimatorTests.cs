@@ -138,6 +138,23 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void ATickAtAnUnusableSpeedIsSkippedAndPlayGoesOn()
+    {
+        var (w, anim, sr, counter, listener) = Make();
+        listener.enabled = false;
+        anim.Play("tri");
+        w.Step(2, 0.05);
+        anim.speed = float.NaN;
+        w.Step(1, 0.05);
+        anim.speed = float.PositiveInfinity;
+        w.Step(1, 0.05);
+        anim.speed = 1f;
+        w.Step(2, 0.05); // 0.05 s before the odd speeds, 0.1 s after: frame 1 began
+        Assert.Equal(new[] { 0, 1 }, counter.hits);
+        Assert.Equal("s1", sr.sprite!.name);
+    }
+
+    [Fact]
     public void ABoolTransitionAndTheBlendPickTheFacing()
     {
         var (w, anim, sr, _, _) = Make();

@@ -8,10 +8,13 @@ namespace Nekoken.Game.Tests.Services;
 /// <summary>The ads as the game's own scenes wire them.</summary>
 public class AdScenesTests
 {
-    [Fact]
-    public void TheFieldsRewardSpotPausesAndItsAdMakesTheOniDropTheirRarest()
+    public static TheoryData<string> Fields => new() { "level_susuki", "level_yama", "level_kawa" };
+
+    [Theory]
+    [MemberData(nameof(Fields))]
+    public void TheFieldsRewardSpotPausesAndItsAdMakesTheOniDropTheirRarest(string field)
     {
-        using var t = TestGame.FromScene("level_susuki");
+        using var t = TestGame.FromScene(field);
         var ads = t.World.Module<AdNetwork>();
         t.StepSeconds(3); // the sword is drawn, the presses are on, the ad has loaded
         var spot = t.Find("RewardSpot").transform.position;
@@ -45,10 +48,11 @@ public class AdScenesTests
         Assert.False(t.Find("RewardOffer/RewardButton").activeSelf);
     }
 
-    [Fact]
-    public void TheFieldsWayHomePassesThroughTheInterstitial()
+    [Theory]
+    [MemberData(nameof(Fields))]
+    public void TheFieldsWayHomePassesThroughTheInterstitial(string field)
     {
-        using var t = TestGame.FromScene("level_susuki");
+        using var t = TestGame.FromScene(field);
         var ads = t.World.Module<AdNetwork>();
         t.StepSeconds(3);
         t.Find<Button>("BattleHud/Next").onClick.Invoke();
@@ -56,7 +60,7 @@ public class AdScenesTests
         t.StepSeconds(3.1);
         Assert.IsType<InterstitialAd>(ads.Showing);
         t.StepSeconds(ads.Settings.countdownSeconds + 0.1);
-        Assert.Equal("level_susuki", t.SceneName);
+        Assert.Equal(field, t.SceneName);
         t.Press(KeyCode.Escape);
         t.Step(2);
         Assert.Equal("home", t.SceneName);
@@ -72,5 +76,24 @@ public class AdScenesTests
         Assert.True(banner.IsVisible);
         t.Find<Button>("Canvas/StartButton").onClick.Invoke();
         Assert.Empty(ads.Banners);
+    }
+
+    [Fact]
+    public void TheLotteryCornersAdBringsTenTickets()
+    {
+        using var t = TestGame.WithGameContent();
+        t.Saves.Set("ticketNum", 2);
+        t.LoadScene("yorozuya");
+        var ads = t.World.Module<AdNetwork>();
+        var reward = t.Find<AdMobReward>("RewardAd");
+        t.StepSeconds(1.5);
+        Assert.True(reward.loadedAd);
+        reward.ShowAdMobReward();
+        t.StepSeconds(ads.Settings.countdownSeconds + 0.1);
+        t.Press(KeyCode.Return);
+        Assert.Null(ads.Showing);
+        Assert.Equal(12, GameDataCounter.instance!.ticketNum);
+        Assert.Equal(12, t.Saves.GetInt("ticketNum"));
+        Assert.Equal("リワード広告が閉じられました！！", t.Find<Label>("Canvas/AdStatus").text);
     }
 }
