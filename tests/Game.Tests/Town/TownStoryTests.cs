@@ -125,4 +125,25 @@ public class TownStoryTests
         TalkThrough(t, t.Find<Flowchart>("Story"));
         Assert.DoesNotContain(Enumerable.Range(1, 7), g => t.Saves.GetBool("gotPrize" + g));
     }
+
+    [Theory]
+    [InlineData("iMediKi", "appearedAkaoni")] // the yellow medicine brings word of the red oni
+    [InlineData("iMediAka", "appearedAooni")] // the red one of the blue oni
+    [InlineData("iMediAo", "isHeal")]         // the blue one cures her
+    public void EachMedicineGivenAtHomeMovesTheStoryOn(string medicine, string flag)
+    {
+        using var t = TestGame.WithGameContent();
+        t.Saves.Set("endOpning", true).Set(medicine, 1);
+        t.LoadScene("home");
+        var button = t.Find<CanvasGroup>("MedicineHud/GiveMedicine");
+        Assert.True(t.StepUntil(() => button.alpha > 0.9f, 300));
+
+        t.PressButton("MedicineHud/GiveMedicine");
+        t.StepSeconds(1);
+        Assert.True(t.Find<FungusManager>("Story").inCutScene);
+        TalkThrough(t, t.Find<Flowchart>("Story"));
+        Assert.True(t.Saves.GetBool(flag));
+        Assert.Equal(0, t.Saves.GetInt(medicine, -1));
+        Assert.False(t.Find<FungusManager>("Story").inCutScene);
+    }
 }
