@@ -263,7 +263,7 @@ public sealed partial class World
         {
             Recompute(obj, parentActive, changed, deactivated);
             foreach (var c in deactivated) Deactivate(c);
-            changed.Sort(static (a, b) => a.creationIndex.CompareTo(b.creationIndex));
+            SortByCreation(changed, 0, changed.Count);
             foreach (var c in changed) Activate(c);
         }
         finally

@@ -32,7 +32,7 @@ public sealed class Flowchart : Behaviour, IContentBound
         Build(BuildContext.Described(context.World, asset.File, context.Owner, context.Scope, $"flowchart '{asset.name}'"));
     }
 
-    /// <summary>Compiles the file's blocks against the scene; errors name the flowchart file and line.</summary>
+    /// <summary>Makes the blocks' commands from the shapes read at load, against the scene; errors name the flowchart file and line.</summary>
     internal void Build(BuildContext ctx)
     {
         blocks.Clear();
