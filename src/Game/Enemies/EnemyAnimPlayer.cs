@@ -54,7 +54,9 @@ public sealed class EnemyAnimPlayer : Behaviour
 
         if (c.canMove) atkCounter -= Time.deltaTime;
 
-        if (c.canMove && atkCounter <= 0f)
+        // A fallen oni swings no more: replaying the attack would cover its death clip, and with
+        // it the frames that drop its items and count the kill.
+        if (c.canMove && atkCounter <= 0f && c.currentHealth > 0)
         {
             c.isAttacking = true;
             myAnim?.Play("enemy_atk");

@@ -62,6 +62,23 @@ public class OniAnimationDriverTests
     }
 
     [Fact]
+    public void AnOniFelledMidSwingPlaysItsDeathDropsAndIsCounted()
+    {
+        using var f = new Field("oni");
+        f.oni.GetComponent<EnemyAnimPlayer>()!.atkCounter = 0.01f;
+        f.t.Step(3);
+        Assert.Equal("enemy_atk", f.State);
+        using (new ScriptedRandom(ints: [60]))
+        {
+            f.Controller.currentHealth = 0;
+            f.t.StepSeconds(0.6);
+        }
+        Assert.Equal("enemy_dead", f.State);
+        Assert.Equal(1, f.t.Saves.GetInt("Count"));
+        Assert.NotNull(f.t.TryFind("鬼の肝")); // roll 60: the common drop
+    }
+
+    [Fact]
     public void TheYellowOniChargesTheCatsSpotAndAHitStopsTheChargeWhereItIs()
     {
         using var f = new Field("kioni");

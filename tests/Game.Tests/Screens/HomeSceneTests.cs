@@ -17,6 +17,7 @@ public class HomeSceneTests
         Assert.Equal("各地をめぐり\n情報を集めよう", t.Find<Label>("HomeHud/Hint/Text").text);
         Assert.False(t.Find<Button>("HomeHud/Susuki").enabled);
         Assert.Equal(0f, t.Find<Label>("HomeHud/Susuki/Text").color.a);
+        Assert.Equal(0f, t.Find<SpriteRenderer>("HiiroMarker").color.a);
     }
 
     [Fact]
