@@ -83,6 +83,22 @@ public class TutorialSceneTests
         Assert.Equal("home", t.World.Scenes.ActiveScene.name);
     }
 
+    [Fact]
+    public void ANewGameGoesFromTheOpeningAtHomeIntoTheTutorialField()
+    {
+        using var t = TestGame.WithGameContent();
+        t.LoadScene("home");
+        for (var i = 0; i < 60 && t.World.Scenes.ActiveScene.name == "home"; i++)
+        {
+            t.StepSeconds(0.5);
+            t.Press(KeyCode.Return);
+        }
+        t.StepSeconds(2);
+        Assert.Equal("level_tutorial", t.World.Scenes.ActiveScene.name);
+        Assert.True(t.Saves.GetBool("endOpning"));
+        Assert.False(t.Saves.GetBool("endTutorial"));
+    }
+
     static GameObject? Pickup() =>
         World.Current.FindAllWithTag("Untagged").FirstOrDefault(o => o.GetComponent<Nekoken.Game.Items.ItemGetter>() is { isTutorial: true });
 
