@@ -63,7 +63,26 @@ public sealed partial class World
     /// <summary>Makes this the world that the static facades see.</summary>
     public void MakeCurrent() => current = this;
 
-    public T Module<T>() where T : EngineModule => (T)moduleByType[typeof(T)];
+    public T Module<T>() where T : EngineModule
+    {
+        // Components look their module up in every OnEnable: a slot per module type, no hashing.
+        var id = ModuleSlot<T>.Id;
+        var slots = moduleSlots;
+        if (id < slots.Length && slots[id] is T m) return m;
+        m = (T)moduleByType[typeof(T)];
+        if (id >= slots.Length) Array.Resize(ref moduleSlots, Math.Max(id + 1, slots.Length * 2));
+        moduleSlots[id] = m;
+        return m;
+    }
+
+    EngineModule?[] moduleSlots = new EngineModule?[16];
+
+    static int moduleSlotCount;
+
+    static class ModuleSlot<T>
+    {
+        public static readonly int Id = Interlocked.Increment(ref moduleSlotCount) - 1;
+    }
 
     public IReadOnlyList<EngineModule> Modules => modules;
 
@@ -216,7 +235,8 @@ public sealed partial class World
         var active = parentActive && o.activeSelfField;
         o.activeInHierarchyField = active;
         if (active)
-            foreach (var c in o.components) becameActive.Add(c);
+            foreach (var c in o.components)
+                if (!c.lifecycle.inert) becameActive.Add(c);
         foreach (var child in o.transform.children) SetHierarchyActive(child.gameObject, active, becameActive);
     }
 
@@ -232,7 +252,8 @@ public sealed partial class World
         {
             c.enabledInvoked = true;
             if (c.lifecycle.onEnable) Guard(c, static x => x.OnEnable());
-            if (!c.started) pendingStart.Add(c);
+            // Only Start and the updates wait for the start phase; the rest need no place in its queue.
+            if (!c.started && c.lifecycle.starts) pendingStart.Add(c);
         }
     }
 
