@@ -81,9 +81,10 @@ internal sealed class InstanceBuilder
 
     void Release(int p, int b, int s)
     {
-        Array.Clear(pending, p, pendingCount - p);
+        // Loops, not Array.Clear: a spawn leaves one or two entries, too few to pay for the call.
+        for (var i = p; i < pendingCount; i++) pending[i] = default;
         pendingCount = p;
-        Array.Clear(binds, b, bindCount - b);
+        for (var i = b; i < bindCount; i++) binds[i] = default;
         bindCount = b;
         for (var i = s; i < scopesUsed; i++) scopes[i].Clear();
         scopesUsed = s;

@@ -197,8 +197,21 @@ public sealed partial class World
     /// <summary>Computes whether a new tree is active and wakes what is, in creation order.</summary>
     internal void WakeTree(GameObject root)
     {
-        ClearBuilding(root);
         var parentActive = root.transform.parent?.gameObject.activeInHierarchyField ?? true;
+        if (root.transform.children.Count == 0)
+        {
+            // A lone object (most spawned effects): its components are already in creation order.
+            root.building = false;
+            var active = parentActive && root.activeSelfField;
+            root.activeInHierarchyField = active;
+            if (!active) return;
+            var own = root.components;
+            var count = own.Count;
+            for (var i = 0; i < count && i < own.Count; i++)
+                if (!own[i].lifecycle.inert) Activate(own[i]);
+            return;
+        }
+        ClearBuilding(root);
         // One list for every wake: an Awake that instantiates wakes its copy past this wake's end.
         var start = waking.Count;
         SetHierarchyActive(root, parentActive, waking);
