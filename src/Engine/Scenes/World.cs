@@ -387,7 +387,11 @@ public sealed partial class World
                 foreach (var c in o.components) MarkRemoved(c);
             }
         }
-        finally { all.RemoveRange(start, all.Count - start); }
+        finally
+        {
+            // From the end, one by one: a spawn removes a single object, too few for RemoveRange's clear.
+            while (all.Count > start) all.RemoveAt(all.Count - 1);
+        }
 
         static void Collect(GameObject o, List<GameObject> into)
         {
