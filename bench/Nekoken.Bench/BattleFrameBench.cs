@@ -40,6 +40,8 @@ public class BattleFrameBench
         world.Screen.height = 1080;
         world.Scenes.LoadSceneNow("level_susuki");
         Step();
+        // The oni shove the cat about; left alone it ends up on the reward spot, which pauses the field.
+        GameObject.Destroy(GameObject.Find("RewardSpot"));
         // Bring the waves around the cat, inside their chase radius.
         var oni = EnemyManager.instance!.enemyBox;
         for (var i = 0; i < oni.Length; i++)

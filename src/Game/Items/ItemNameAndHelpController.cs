@@ -19,6 +19,7 @@ public sealed class ItemNameAndHelpController : Behaviour
     public ItemNotifyer? itemNotifyer;
     public ShowNextButton? showNextButton;
     CanvasGroup? canvasGroup;
+    RepeatedFade nextButtonFade, inventoryFade, useButtonFade;
     public CanvasGroup? canvasGroupUseBtn;
     public GameObject? itemIndicator;
     RectTransform? indicatorRT;
@@ -69,20 +70,20 @@ public sealed class ItemNameAndHelpController : Behaviour
 
         if (showNextButton != null)
         {
-            if (selected && showNextButton.isShow) canvasGroup?.TweenAlpha(1f, showDuration);
-            else canvasGroup?.TweenAlpha(0f, hideDuration);
+            if (canvasGroup != null)
+                nextButtonFade.Issue(selected && showNextButton.isShow ? canvasGroup.TweenAlpha(1f, showDuration) : canvasGroup.TweenAlpha(0f, hideDuration));
         }
         if (uIManager != null)
         {
             if (selected && uIManager.showInventory)
             {
-                canvasGroup?.TweenAlpha(1f, showDuration);
-                canvasGroupUseBtn?.TweenAlpha(1f, showDuration);
+                if (canvasGroup != null) inventoryFade.Issue(canvasGroup.TweenAlpha(1f, showDuration));
+                if (canvasGroupUseBtn != null) useButtonFade.Issue(canvasGroupUseBtn.TweenAlpha(1f, showDuration));
             }
             else
             {
-                canvasGroup?.TweenAlpha(0f, hideDuration);
-                canvasGroupUseBtn?.TweenAlpha(0f, showDuration);
+                if (canvasGroup != null) inventoryFade.Issue(canvasGroup.TweenAlpha(0f, hideDuration));
+                if (canvasGroupUseBtn != null) useButtonFade.Issue(canvasGroupUseBtn.TweenAlpha(0f, showDuration));
             }
         }
 

@@ -25,9 +25,12 @@ public sealed class ControllerFader : Behaviour
 
     public void FadeOutTergetImages() => FadeImages(0f);
 
+    RepeatedFade[] imageFades = [];
+
     void FadeImages(float alpha)
     {
+        if (imageFades.Length != targetImages.Length) imageFades = new RepeatedFade[targetImages.Length];
         for (var i = 0; i < targetImages.Length; i++)
-            targetImages[i]?.TweenAlpha(alpha, duration).SetEase(easeType);
+            if (targetImages[i] is { } image) imageFades[i].Issue(image.TweenAlpha(alpha, duration).SetEase(easeType));
     }
 }

@@ -45,6 +45,7 @@ public sealed class UIManager : Behaviour
     public SceneChanger? sceneChanger;
 
     Action? showRetry;
+    RepeatedFade stepFade;
 
     protected override void Awake()
     {
@@ -73,12 +74,12 @@ public sealed class UIManager : Behaviour
         {
             if (cat.isMoving)
             {
-                stepButton?.TweenAlpha(0f, 0.2f);
+                if (stepButton != null) stepFade.Issue(stepButton.TweenAlpha(0f, 0.2f));
                 cat.canBackstep = false;
             }
             else
             {
-                stepButton?.TweenAlpha(1f, 0.4f);
+                if (stepButton != null) stepFade.Issue(stepButton.TweenAlpha(1f, 0.4f));
                 cat.canBackstep = true;
                 controllerFader?.FadeInTergetImages();
             }

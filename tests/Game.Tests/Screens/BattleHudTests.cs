@@ -261,6 +261,18 @@ public class BattleHudTests
         Assert.Equal(1f, group.alpha);
     }
 
+    [Fact]
+    public void APausedFieldDoesNotPileUpTheFadesTheHudAsksForEachFrame()
+    {
+        using var t = TestGame.FromScene("level_susuki");
+        Assert.True(t.StepUntil(() => t.Find<AnimPlayer>("Player").endBatto, 400), "the sword was never drawn");
+        t.Time.timeScale = 0f; // tweens stand still, the HUD still asks for its fades every frame
+        t.Step(60);
+        var live = TweenEngine.LiveCount;
+        t.Step(600);
+        Assert.InRange(TweenEngine.LiveCount, 0, live);
+    }
+
     static void SetField(GameDataCounter d, string name, int v) => typeof(GameDataCounter).GetField(name)!.SetValue(d, v);
     static int GetField(GameDataCounter d, string name) => (int)typeof(GameDataCounter).GetField(name)!.GetValue(d)!;
 }
