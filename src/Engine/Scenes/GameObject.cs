@@ -60,7 +60,16 @@ public sealed class GameObject
         World.RefreshActive(this);
     }
 
-    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
+    public T AddComponent<T>() where T : Component, new()
+    {
+        // Game code adds components by type every spawn: no reflection and no locked look-up here.
+        var c = new T();
+        if (c is Transform)
+            throw new InvalidOperationException("an object has exactly one transform");
+        Attach(c, LifecycleTable.Of<T>.Entry);
+        if (!building && !removed) World.Wake(c);
+        return c;
+    }
 
     public Component AddComponent(Type type)
     {
