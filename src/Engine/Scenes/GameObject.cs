@@ -222,8 +222,9 @@ public sealed class GameObject
     }
 
     /// <summary>A copy at the top of the hierarchy: where the original is, or where the template places it.</summary>
-    public static GameObject Instantiate(GameObject original) =>
-        World.Current.Instantiate(original, null, original.transform.position, original.transform.rotation, !original.isTemplate);
+    public static GameObject Instantiate(GameObject original) => original.isTemplate
+        ? World.Current.Instantiate(original, null, default, Quaternion.Identity, false)
+        : World.Current.Instantiate(original, null, original.transform.position, original.transform.rotation, true);
 
     public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation) =>
         World.Current.Instantiate(original, null, position, rotation, true);
