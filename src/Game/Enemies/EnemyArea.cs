@@ -1,5 +1,5 @@
 using Nekoken.Engine;
-using Nekoken.Game.Core;
+using Nekoken.Game.Ui;
 
 namespace Nekoken.Game.Enemies;
 
@@ -15,6 +15,6 @@ public sealed class EnemyArea : Behaviour
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.gameObject.CompareTag("player")) TutorialLink.Set("isAtk", true);
+        if (other.gameObject.CompareTag("player") && TutorialManager.instance is { IsAlive: true } tutorial) tutorial.isAtk = true;
     }
 }

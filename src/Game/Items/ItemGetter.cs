@@ -1,6 +1,7 @@
 using Nekoken.Engine;
 using Nekoken.Game.Core;
 using Nekoken.Game.Player;
+using Nekoken.Game.Ui;
 
 namespace Nekoken.Game.Items;
 
@@ -41,8 +42,8 @@ public sealed class ItemGetter : Behaviour
 
         if (isTutorial)
         {
-            TutorialLink.Set("isAtk", false);
-            TweenEngine.DelayedCall(2f, () => TutorialLink.Set("isInventory", true));
+            if (TutorialManager.instance is { IsAlive: true } tutorial) tutorial.isAtk = false;
+            TweenEngine.DelayedCall(2f, () => { if (TutorialManager.instance is { IsAlive: true } t) t.isInventory = true; });
         }
 
         var slot = Free(hudItem1) ?? Free(hudItem2) ?? Free(hudItem3);

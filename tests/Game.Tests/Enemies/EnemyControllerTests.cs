@@ -171,4 +171,26 @@ public class EnemyControllerTests
         Assert.InRange(t.Find<Transform>("Oni").position.X, -1.5f, 1.5f);
         Assert.False(Oni(t).canMove);
     }
+
+    [Fact]
+    public void TheOnisGroundTellsTheTutorialAFightIsNearAndGoesWithTheShadowWhenTheOniFalls()
+    {
+        using var t = Make(Field + "\n" + """
+            - name: Tutorial
+              components: [{type: TutorialManager}]
+            - name: Area
+              position: [2, 0]
+              components:
+                - {type: CircleCollider2D, isTrigger: true, radius: 2.5}
+                - {type: EnemyArea, enemyController: Oni}
+            - name: OniShadow
+              components: [{type: DestroyShadow, enemyController: Oni}]
+            """);
+        t.Step(3);
+        Assert.True(t.Find<Nekoken.Game.Ui.TutorialManager>("Tutorial").isAtk);
+        Oni(t).currentHealth = 0;
+        t.Step();
+        Assert.Null(t.TryFind("Area"));
+        Assert.Null(t.TryFind("OniShadow"));
+    }
 }

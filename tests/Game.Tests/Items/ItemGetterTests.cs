@@ -108,6 +108,23 @@ public class ItemGetterTests
     }
 
     [Fact]
+    public void ATutorialPickupClearsTheAttackStepAtOnceAndRaisesTheInventoryStepTwoSecondsLater()
+    {
+        using var t = Make("""
+            - name: Tutorial
+              components: [{type: TutorialManager}]
+            - {template: pickup_kimo, name: P1, position: [0, 0], components: [{type: ItemGetter, isTutorial: true}]}
+            """);
+        var tutorial = t.Find<Nekoken.Game.Ui.TutorialManager>("Tutorial");
+        tutorial.isAtk = true;
+        WalkTo(t, 0);
+        Assert.False(tutorial.isAtk);
+        Assert.False(tutorial.isInventory);
+        t.StepSeconds(2.1);
+        Assert.True(tutorial.isInventory);
+    }
+
+    [Fact]
     public void EachMedicineGrantAddsOneAndSaves()
     {
         using var t = Make("- {template: pickup_kimo, name: P1, position: [30, 0]}");

@@ -17,6 +17,7 @@ public class HomeSceneTests
         Assert.Equal("各地をめぐり\n情報を集めよう", t.Find<Label>("HomeHud/Hint/Text").text);
         Assert.False(t.Find<Button>("HomeHud/Susuki").enabled);
         Assert.Equal(0f, t.Find<Label>("HomeHud/Susuki/Text").color.a);
+        Assert.Equal(0f, t.Find<SpriteRenderer>("HiiroMarker").color.a);
     }
 
     [Fact]
@@ -57,6 +58,7 @@ public class HomeSceneTests
         cat.currentHP = 1;
         t.Press(KeyCode.I);
         t.StepSeconds(1);
+        Assert.Equal("inv_button_open", t.Find<Image>("Canvas/Actions/InventoryButton").spriteName);
         t.Tap("BattleHud/InventoryRail/Inventory/ItemSlots/Slot5");
         t.StepSeconds(0.5);
         Assert.Equal("<コウモリの羽>", t.Find<Label>("BattleHud/InventoryRail/Inventory/HelpPanel/Name").text);

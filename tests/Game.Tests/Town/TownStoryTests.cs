@@ -146,4 +146,28 @@ public class TownStoryTests
         Assert.Equal(0, t.Saves.GetInt(medicine, -1));
         Assert.False(t.Find<FungusManager>("Story").inCutScene);
     }
+
+    [Fact]
+    public void TheSmithReforgesTheSwordOnceForALumpOfSteel()
+    {
+        using var t = TestGame.WithGameContent();
+        t.Saves.Set("endOpning", true).Set("iTamahagane", 1);
+        t.LoadScene("kajiya");
+        t.StepSeconds(1.2);
+        t.Find<Rigidbody2D>("Player").position = new Vector2(0.3f, -0.3f);
+        t.StepSeconds(0.7);
+        t.Press(KeyCode.Z);
+        t.StepSeconds(1);
+        var story = t.Find<Flowchart>("Story");
+        TalkThrough(t, story);
+        Assert.Equal((true, 2, 10, 0), (t.Saves.GetBool("hasPowerUped"), t.Saves.GetInt("playerAtkPower"),
+            t.Saves.GetInt("playerMaxHp"), t.Saves.GetInt("iTamahagane", -1)));
+
+        t.Press(KeyCode.Z);               // a second visit: already done
+        t.StepSeconds(1);
+        t.Press(KeyCode.Return);
+        t.StepSeconds(1.5);
+        Assert.Contains("もう", Spoken(t));
+        TalkThrough(t, story);
+    }
 }
