@@ -5,7 +5,7 @@ namespace Nekoken.Game.Tests;
 
 /// <summary>
 /// Randomly broken copies of content/: each case mutates one file and checks the whole folder, as
-/// --check-content does (through a <see cref="ContentLoadCache"/>, so a case costs little more than the mutated file). The only outcomes allowed are success and a content error naming a
+/// --check-content does. The only outcomes allowed are success and a content error naming a
 /// content file and a line inside it. Set NEKOKEN_FUZZ_CASES for a longer run.
 /// </summary>
 public sealed class ContentFuzzTests : IDisposable
