@@ -19,6 +19,7 @@ public class SpawnBench
     World world = null!;
     ManualClock clock = null!;
     ObjectSource spark = null!, say = null!;
+    GameObject sparkTemplate = null!, sayTemplate = null!;
     Sprite sparkSprite = null!;
     AnimatorController sparkController = null!;
 
@@ -33,6 +34,8 @@ public class SpawnBench
         sparkController = db.Assets.Get<AnimatorController>("spark")!;
         clock = new ManualClock();
         world = new World(clock, db);
+        sparkTemplate = world.TemplateObject("bench_spark")!;
+        sayTemplate = world.TemplateObject("say_dialog")!;
         for (var i = 0; i < 3; i++) Frame();
     }
 
@@ -58,13 +61,14 @@ public class SpawnBench
         Remove(o);
     }
 
-    void Precompiled(string template) => Remove(world.InstantiateTemplate(template)!);
+    // As game code does: the template held in a field, instantiated where the template places it.
+    void Precompiled(GameObject template) => Remove(GameObject.Instantiate(template));
 
     [Benchmark(Baseline = true), BenchmarkCategory("effect")]
     public void EffectYaml() => Yaml(spark);
 
     [Benchmark, BenchmarkCategory("effect")]
-    public void EffectPrecompiled() => Precompiled("bench_spark");
+    public void EffectPrecompiled() => Precompiled(sparkTemplate);
 
     /// <summary>The same spark made in code: what its objects and their lifecycle cost without any content.</summary>
     [Benchmark, BenchmarkCategory("effect")]
@@ -84,5 +88,5 @@ public class SpawnBench
     public void SayDialogYaml() => Yaml(say);
 
     [Benchmark, BenchmarkCategory("say_dialog")]
-    public void SayDialogPrecompiled() => Precompiled("say_dialog");
+    public void SayDialogPrecompiled() => Precompiled(sayTemplate);
 }

@@ -5,7 +5,7 @@ namespace Nekoken.Engine;
 /// <summary>Advances every enabled animator on game time, in PreLateUpdate before the LateUpdates.</summary>
 public sealed class AnimationModule : EngineModule
 {
-    internal readonly List<Animator> animators = new(64);
+    internal readonly Scenes.EnabledList<Animator> animators = new(64);
 
     public AnimationModule(World world) : base(world) { }
 
@@ -15,10 +15,12 @@ public sealed class AnimationModule : EngineModule
     /// <summary>Advances every enabled animator by <paramref name="dt"/> seconds.</summary>
     internal void Step(float dt)
     {
+        animators.Compact();
+        // Animators enabled by a frame event are advanced this tick too; those disabled leave holes.
         for (var i = 0; i < animators.Count; i++)
         {
             var a = animators[i];
-            if (a.IsAlive && a.enabled) a.Advance(dt);
+            if (a != null && a.IsAlive && a.enabled) a.Advance(dt);
         }
     }
 }

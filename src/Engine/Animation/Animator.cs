@@ -8,7 +8,7 @@ namespace Nekoken.Engine;
 /// on the object's <see cref="SpriteRenderer"/> (or UI <see cref="Image"/>) and calling the frame
 /// events on the object's components each time playback passes their frame.
 /// </summary>
-public sealed class Animator : Behaviour, IContentBound
+public sealed class Animator : Behaviour, IContentBound, Scenes.IListSlot
 {
     public AnimatorController? controller;
     public float speed = 1f;
@@ -20,6 +20,7 @@ public sealed class Animator : Behaviour, IContentBound
     Dictionary<AnimationClip, Action[][]>? receivers;
     AnimatorController? bound;
     AnimationModule? module;
+    int Scenes.IListSlot.ListSlot { get; set; } = -1;
     SpriteRenderer? spriteTarget;
     Image? imageTarget;
     AnimatorState? state;

@@ -24,6 +24,7 @@ internal sealed class InstanceBuilder
         public GameObject Owner;
         public ContentFile File;
         public List<GameObject> Scope;
+        public string What;
     }
 
     readonly World world;
@@ -80,9 +81,10 @@ internal sealed class InstanceBuilder
 
     void Release(int p, int b, int s)
     {
-        Array.Clear(pending, p, pendingCount - p);
+        // Loops, not Array.Clear: a spawn leaves one or two entries, too few to pay for the call.
+        for (var i = p; i < pendingCount; i++) pending[i] = default;
         pendingCount = p;
-        Array.Clear(binds, b, bindCount - b);
+        for (var i = b; i < bindCount; i++) binds[i] = default;
         bindCount = b;
         for (var i = s; i < scopesUsed; i++) scopes[i].Clear();
         scopesUsed = s;
@@ -120,7 +122,8 @@ internal sealed class InstanceBuilder
         foreach (var c in src.Components)
         {
             var comp = AddComponent(obj, c, scope);
-            Queue(comp, c.Fields, obj, src.File, scope);
+            // A template's own values: the patches of an instance are queued after them, so they still win.
+            if (!WriteNow(comp, c)) Queue(comp, c.Fields, obj, src.File, scope);
         }
         foreach (var child in src.Children) Create(child, obj.transform, scope);
         return obj;
@@ -136,12 +139,33 @@ internal sealed class InstanceBuilder
         }
         obj.Attach(comp, c.Lifecycle);
         if (c.Enabled is { } en && comp is Behaviour b) b.SetEnabledSilently(en);
-        if (comp is IContentBound bound && obj.source != null)
+        if (c.Bound && obj.source != null)
         {
             if (bindCount == binds.Length) Array.Resize(ref binds, binds.Length * 2);
-            binds[bindCount++] = new BindLater { Component = bound, Owner = obj, File = obj.source.File, Scope = scope };
+            binds[bindCount++] = new BindLater { Component = (IContentBound)comp, Owner = obj, File = obj.source.File, Scope = scope, What = c.TypeName };
         }
         return comp;
+    }
+
+    /// <summary>
+    /// Writes a component's own values as it is created, when none needs the finished tree (see
+    /// <see cref="ComponentSource.WrittenAtCreation"/>). False when an asset is not yet known here:
+    /// the fields are then queued and set the usual way, which finds it or names the problem.
+    /// </summary>
+    bool WriteNow(Component comp, ComponentSource c)
+    {
+        if (!c.WrittenAtCreation) return false;
+        var fields = c.Fields;
+        var registry = world.Content.Assets;
+        for (var k = 0; k < fields.Count; k++)
+        {
+            var f = fields[k];
+            object? value;
+            if (f.Plan is ReadyValue ready) value = ready.Value;
+            else if ((value = ((AssetRef)f.Plan!).Known(registry)) == null) return false;
+            f.Member.CompiledSet(comp, value);
+        }
+        return true;
     }
 
     internal static void ApplyPlacement(GameObject obj, ObjectSource src)
@@ -215,7 +239,7 @@ internal sealed class InstanceBuilder
             for (var i = start; i < end; i++)
             {
                 var b = binds[i];
-                ctx.Reset(b.File, b.Owner, b.Scope, b.Component.GetType().Name);
+                ctx.Reset(b.File, b.Owner, b.Scope, b.What);
                 b.Component.Bind(ctx);
             }
         }

@@ -20,6 +20,9 @@ public sealed class MemberAccess
     public Type Type { get; }
     public string Name { get; }
 
+    /// <summary>A plain field: writing it runs no code, so a build may write it before the rest of the tree exists.</summary>
+    internal bool IsField => this.field != null;
+
     public void Set(object target, object? value)
     {
         if (field != null) field.SetValue(target, value);

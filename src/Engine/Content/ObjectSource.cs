@@ -31,6 +31,30 @@ public sealed class ComponentSource
         System.Linq.Expressions.Expression.Lambda<Func<Component>>(System.Linq.Expressions.Expression.New(Type)).Compile();
 
     internal Scenes.LifecycleTable.Entry Lifecycle => lifecycle ??= Scenes.LifecycleTable.For(Type);
+
+    bool? writtenAtCreation;
+
+    /// <summary>
+    /// True when every value is a plain or asset value set into a plain field: nothing to resolve in
+    /// the tree and no setter to run, so the build writes them as it creates the component.
+    /// </summary>
+    internal bool WrittenAtCreation => writtenAtCreation ??= AllPlain(Fields);
+
+    internal static bool AllPlain(List<FieldAssignment> fields)
+    {
+        foreach (var f in fields)
+            if (!f.Member.IsField || f.Plan is not (ReadyValue or AssetRef)) return false;
+        return true;
+    }
+
+    /// <summary>Components that resolve something of their own once the tree exists.</summary>
+    internal bool Bound => bound ??= typeof(IContentBound).IsAssignableFrom(Type);
+
+    bool? bound;
+
+    string? typeName;
+
+    internal string TypeName => typeName ??= Type.Name;
 }
 
 /// <summary>An object of a scene or a template, parsed and checked, ready to be built any number of times.</summary>

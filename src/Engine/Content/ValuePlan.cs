@@ -69,6 +69,13 @@ internal sealed class AssetRef(Type type, string name, YamlNode node) : ValuePla
 
     Found? found;
 
+    /// <summary>The asset when it is already known for this registry; null sends the build the long way.</summary>
+    internal Asset? Known(AssetRegistry registry)
+    {
+        var f = found;
+        return f != null && f.From == registry ? f.Asset : null;
+    }
+
     public override object? Make(BuildContext ctx)
     {
         var registry = ctx.World.Content.Assets;

@@ -6,7 +6,7 @@ namespace Nekoken.Engine;
 /// </summary>
 public sealed class RenderRegistry : EngineModule
 {
-    internal readonly List<SpriteRenderer> sprites = new(256);
+    internal readonly Scenes.EnabledList<SpriteRenderer> sprites = new(256);
     internal readonly List<Light2D> lights = new(16);
     internal readonly List<Volume> volumes = new(4);
     internal readonly List<Camera> cameras = new(2);
@@ -16,7 +16,14 @@ public sealed class RenderRegistry : EngineModule
 
     public RenderRegistry(World world) : base(world) { }
 
-    public IReadOnlyList<SpriteRenderer> Sprites => sprites;
+    public IReadOnlyList<SpriteRenderer> Sprites
+    {
+        get
+        {
+            sprites.Compact();
+            return sprites;
+        }
+    }
     public IReadOnlyList<Light2D> Lights => lights;
     public IReadOnlyList<Volume> Volumes => volumes;
     public IReadOnlyList<Camera> Cameras => cameras;

@@ -4,7 +4,7 @@ namespace Nekoken.Engine;
 /// Draws a sprite at its object's transform. Sprites of equal sorting order are drawn by height,
 /// lower on screen in front, for the top-down view.
 /// </summary>
-public sealed class SpriteRenderer : Renderer
+public sealed class SpriteRenderer : Renderer, Scenes.IListSlot
 {
     public Sprite? sprite;
     public Color color = Color.white;
@@ -12,6 +12,8 @@ public sealed class SpriteRenderer : Renderer
     public bool flipY;
 
     RenderRegistry? registry;
+
+    int Scenes.IListSlot.ListSlot { get; set; } = -1;
 
     protected internal override void OnEnable()
     {

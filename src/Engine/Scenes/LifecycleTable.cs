@@ -11,6 +11,12 @@ internal static class LifecycleTable
     internal sealed class Entry
     {
         public bool awake, onEnable, start, fixedUpdate, update, lateUpdate, onDisable, onDestroy, triggerEnter, triggerExit;
+
+        /// <summary>Has a Start or an update, which run only once the start phase has passed it.</summary>
+        public bool starts;
+
+        /// <summary>Declares no lifecycle method at all (a transform): waking it would only set its flags.</summary>
+        public bool inert;
     }
 
     static readonly Dictionary<Type, Entry> cache = new();
@@ -37,6 +43,8 @@ internal static class LifecycleTable
                 triggerEnter = Declares(type, "OnTriggerEnter2D"),
                 triggerExit = Declares(type, "OnTriggerExit2D"),
             };
+            e.starts = e.start || e.fixedUpdate || e.update || e.lateUpdate;
+            e.inert = !(e.awake || e.onEnable || e.starts || e.onDisable || e.onDestroy || e.triggerEnter || e.triggerExit);
             cache[type] = e;
             return e;
         }

@@ -11,7 +11,12 @@ public class Transform : Component
     Vector3 localPositionField;
     Quaternion localRotationField = Quaternion.Identity;
     Vector3 localScaleField = Vector3.One;
-    internal readonly List<Transform> children = new();
+    // Made at the first child: most objects (every spawned effect) never have one.
+    List<Transform>? childList;
+    static readonly List<Transform> NoChildren = new(0);
+
+    /// <summary>The children in sibling order; only this class changes the list.</summary>
+    internal List<Transform> children => childList ?? NoChildren;
 
     public Transform? parent { get; private set; }
 
@@ -138,9 +143,9 @@ public class Transform : Component
         var worldPos = position;
         var worldRot = rotation;
         var worldScale = lossyScale;
-        parent?.children.Remove(this);
+        parent?.childList!.Remove(this);
         parent = newParent;
-        newParent?.children.Add(this);
+        if (newParent != null) (newParent.childList ??= new()).Add(this);
         if (worldPositionStays)
         {
             position = worldPos;
@@ -169,7 +174,7 @@ public class Transform : Component
 
     internal void DetachForRemoval()
     {
-        parent?.children.Remove(this);
+        parent?.childList!.Remove(this);
         parent = null;
     }
 

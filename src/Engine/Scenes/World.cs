@@ -63,7 +63,26 @@ public sealed partial class World
     /// <summary>Makes this the world that the static facades see.</summary>
     public void MakeCurrent() => current = this;
 
-    public T Module<T>() where T : EngineModule => (T)moduleByType[typeof(T)];
+    public T Module<T>() where T : EngineModule
+    {
+        // Components look their module up in every OnEnable: a slot per module type, no hashing.
+        var id = ModuleSlot<T>.Id;
+        var slots = moduleSlots;
+        if (id < slots.Length && slots[id] is T m) return m;
+        m = (T)moduleByType[typeof(T)];
+        if (id >= slots.Length) Array.Resize(ref moduleSlots, Math.Max(id + 1, slots.Length * 2));
+        moduleSlots[id] = m;
+        return m;
+    }
+
+    EngineModule?[] moduleSlots = new EngineModule?[16];
+
+    static int moduleSlotCount;
+
+    static class ModuleSlot<T>
+    {
+        public static readonly int Id = Interlocked.Increment(ref moduleSlotCount) - 1;
+    }
 
     public IReadOnlyList<EngineModule> Modules => modules;
 
@@ -178,8 +197,21 @@ public sealed partial class World
     /// <summary>Computes whether a new tree is active and wakes what is, in creation order.</summary>
     internal void WakeTree(GameObject root)
     {
-        ClearBuilding(root);
         var parentActive = root.transform.parent?.gameObject.activeInHierarchyField ?? true;
+        if (root.transform.children.Count == 0)
+        {
+            // A lone object (most spawned effects): its components are already in creation order.
+            root.building = false;
+            var active = parentActive && root.activeSelfField;
+            root.activeInHierarchyField = active;
+            if (!active) return;
+            var own = root.components;
+            var count = own.Count;
+            for (var i = 0; i < count && i < own.Count; i++)
+                if (!own[i].lifecycle.inert) Activate(own[i]);
+            return;
+        }
+        ClearBuilding(root);
         // One list for every wake: an Awake that instantiates wakes its copy past this wake's end.
         var start = waking.Count;
         SetHierarchyActive(root, parentActive, waking);
@@ -216,7 +248,8 @@ public sealed partial class World
         var active = parentActive && o.activeSelfField;
         o.activeInHierarchyField = active;
         if (active)
-            foreach (var c in o.components) becameActive.Add(c);
+            foreach (var c in o.components)
+                if (!c.lifecycle.inert) becameActive.Add(c);
         foreach (var child in o.transform.children) SetHierarchyActive(child.gameObject, active, becameActive);
     }
 
@@ -232,7 +265,8 @@ public sealed partial class World
         {
             c.enabledInvoked = true;
             if (c.lifecycle.onEnable) Guard(c, static x => x.OnEnable());
-            if (!c.started) pendingStart.Add(c);
+            // Only Start and the updates wait for the start phase; the rest need no place in its queue.
+            if (!c.started && c.lifecycle.starts) pendingStart.Add(c);
         }
     }
 
@@ -353,7 +387,11 @@ public sealed partial class World
                 foreach (var c in o.components) MarkRemoved(c);
             }
         }
-        finally { all.RemoveRange(start, all.Count - start); }
+        finally
+        {
+            // From the end, one by one: a spawn removes a single object, too few for RemoveRange's clear.
+            while (all.Count > start) all.RemoveAt(all.Count - 1);
+        }
 
         static void Collect(GameObject o, List<GameObject> into)
         {

@@ -190,6 +190,54 @@ public class AnimatorTests
         Assert.Equal("s0", sr.sprite!.name);
     }
 
+    /// <summary>Stops its own animator at the frame event, as an effect does at its last frame.</summary>
+    public sealed class StopAtHit : Behaviour
+    {
+        public void Hit(int power) => GetComponent<Animator>()!.enabled = false;
+    }
+
+    [Fact]
+    public void AnAnimatorStoppingInItsEventLeavesTheOthersTicking()
+    {
+        var (w, first, _, _, _) = Make();
+        var controller = first.controller;
+        Animator Cat(string name, bool stops)
+        {
+            var o = new GameObject(name);
+            o.AddComponent<SpriteRenderer>();
+            if (stops) o.AddComponent<StopAtHit>();
+            else o.AddComponent<HitCounter>();
+            var a = o.AddComponent<Animator>();
+            a.controller = controller;
+            a.Play("swing");
+            return a;
+        }
+        var stopper = Cat("Stopper", true);
+        var after = Cat("After", false);
+        first.Play("swing");
+        w.Step(30);
+        Assert.False(stopper.enabled);
+        // The one enabled after the stopper is ticked on the very tick the stopper leaves.
+        Assert.Equal(first.normalizedTime, after.normalizedTime);
+        Assert.True(stopper.normalizedTime < first.normalizedTime);
+    }
+
+    [Fact]
+    public void SpritesKeepTheirDrawingOrderAsOthersComeAndGo()
+    {
+        var (w, _, sr, _, _) = Make();
+        SpriteRenderer Sprite(string name) => new GameObject(name).AddComponent<SpriteRenderer>();
+        var b = Sprite("B");
+        var c = Sprite("C");
+        var reg = w.World.Module<RenderRegistry>();
+        b.enabled = false;
+        Assert.Equal(new[] { sr, c }, reg.Sprites);
+        b.enabled = true;
+        GameObject.Destroy(sr.gameObject);
+        w.Step(1);
+        Assert.Equal(new[] { c, b }, reg.Sprites);
+    }
+
     [Fact]
     public void AnEventWithoutReceiverIsAContentError()
     {
