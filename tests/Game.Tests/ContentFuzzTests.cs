@@ -1,6 +1,5 @@
 using System.Text;
 using Nekoken.Engine.Content;
-using YamlDotNet.RepresentationModel;
 
 namespace Nekoken.Game.Tests;
 
@@ -40,15 +39,16 @@ public sealed class ContentFuzzTests : IDisposable
         }
         var seed = Mutator.Seed(10);
         var mutator = new Mutator(seed, Tokens);
-        // A case that parses costs a whole load and build of the folder (0.15 s and growing with the
-        // content), so the quick run keeps to 60; NEKOKEN_FUZZ_CASES runs thousands.
-        var cases = Mutator.Cases(60);
-        var originals = new Dictionary<string, YamlNode>();
+        // Each case checks the whole folder through a cache of the unmutated load: only the mutated
+        // file is parsed again, and asset files are loaded again from the first changed one on. Every
+        // 25th case is also checked without the cache, and both must end the same way.
+        var cache = new ContentLoadCache();
+        ContentVerifier.Verify(copy, cache);
+        var cases = Mutator.Cases(300);
         for (var n = 0; n < cases; n++)
         {
             var source = files[mutator.Random.Next(files.Length)];
-            var relative = Path.GetRelativePath(root, source).Replace('\\', '/');
-            var target = Path.Combine(copy, relative);
+            var target = Path.Combine(copy, Path.GetRelativePath(root, source));
             var original = File.ReadAllBytes(source);
             var mutated = mutator.Mutate(original);
             File.WriteAllBytes(target, mutated);
@@ -56,33 +56,43 @@ public sealed class ContentFuzzTests : IDisposable
             File.WriteAllText(Path.Combine(Path.GetDirectoryName(copy)!, "current-case.txt"), $"seed {seed}, case {n}: {source}");
             try
             {
-                // The folder loads its files in order and stops at the first problem, so a file
-                // that does not parse ends the load with the very error it gives alone; and a file
-                // that parses to the nodes it had (an edit in a comment or spacing) loads as before.
-                var label = "content/" + relative;
-                var nodes = ContentFile.Parse(label, File.ReadAllText(target)).Root;
-                if (!originals.TryGetValue(source, out var before))
-                    originals[source] = before = ContentFile.Parse(label, File.ReadAllText(source)).Root;
-                if (!nodes.Equals(before)) ContentVerifier.Verify(copy);
-            }
-            catch (ContentException e)
-            {
-                var named = Path.Combine(Path.GetDirectoryName(copy)!, e.File);
-                if (!e.File.StartsWith("content/", StringComparison.Ordinal) || !File.Exists(named))
-                    Assert.Fail($"{e.Message}\n{Case(n, seed, source, mutated)}");
-                // Every YAML line break counts (a stray \r or NEL is one too); a file ends on the line after its last break.
-                var lines = File.ReadAllText(named).Count(c => c is '\n' or '\r' or '\u0085' or '\u2028' or '\u2029') + 1;
-                if (e.Line < 1 || e.Line > lines)
-                    Assert.Fail($"line {e.Line} of {lines}: {e.Message}\n{Case(n, seed, source, mutated)}");
-            }
-            catch (Exception e)
-            {
-                Assert.Fail($"{e}\n{Case(n, seed, source, mutated)}");
+                var verdict = Verdict(() => ContentVerifier.Verify(copy, cache), n, seed, source, mutated);
+                if (n % 25 == 0)
+                {
+                    var full = Verdict(() => ContentVerifier.Verify(copy), n, seed, source, mutated);
+                    if (full != verdict) Assert.Fail($"with the cache: {verdict ?? "loads"}\nwithout: {full ?? "loads"}\n{Case(n, seed, source, mutated)}");
+                }
             }
             finally
             {
                 File.WriteAllBytes(target, original);
             }
+        }
+    }
+
+    /// <summary>Null when the folder checks out, else the content error, which must name a content file and a line in it.</summary>
+    string? Verdict(Action check, int n, int seed, string source, byte[] mutated)
+    {
+        try
+        {
+            check();
+            return null;
+        }
+        catch (ContentException e)
+        {
+            var named = Path.Combine(Path.GetDirectoryName(copy)!, e.File);
+            if (!e.File.StartsWith("content/", StringComparison.Ordinal) || !File.Exists(named))
+                Assert.Fail($"{e.Message}\n{Case(n, seed, source, mutated)}");
+            // Every YAML line break counts (a stray \r or NEL is one too); a file ends on the line after its last break.
+            var lines = File.ReadAllText(named).Count(c => c is '\n' or '\r' or '\u0085' or '\u2028' or '\u2029') + 1;
+            if (e.Line < 1 || e.Line > lines)
+                Assert.Fail($"line {e.Line} of {lines}: {e.Message}\n{Case(n, seed, source, mutated)}");
+            return e.Message;
+        }
+        catch (Exception e) when (e is not Xunit.Sdk.XunitException)
+        {
+            Assert.Fail($"{e}\n{Case(n, seed, source, mutated)}");
+            return null;
         }
     }
 

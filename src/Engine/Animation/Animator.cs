@@ -91,9 +91,18 @@ public sealed class Animator : Behaviour, IContentBound, Scenes.IListSlot
     /// <summary>Resolves the frame events now; content problems name the clip's file and line.</summary>
     void IContentBound.Bind(BuildContext context)
     {
-        if (controller == null) return;
+        // Without frame events nothing can be wrong, and without parameters nothing is read before
+        // the first tick, which binds then, as for an animator added in code: spawned effects skip it.
+        if (controller == null || (controller.parameters.Length == 0 && !HasEvents(controller))) return;
         var problem = BindNow();
         if (problem != null) throw new ContentException(problem.Value.file, problem.Value.line, $"{problem.Value.text} ({context.Item})");
+    }
+
+    static bool HasEvents(AnimatorController c)
+    {
+        foreach (var clip in c.animationClips)
+            if (clip.events.Length > 0) return true;
+        return false;
     }
 
     bool EnsureBound()

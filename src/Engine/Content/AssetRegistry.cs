@@ -5,6 +5,12 @@ public sealed class AssetRegistry
 {
     readonly Dictionary<(Type, string), Asset> byName = new();
     readonly Dictionary<Type, List<Asset>> byType = new();
+    readonly List<Asset> inOrder = new();
+
+    /// <summary>How many assets there are; with <see cref="Since"/>, what one file added.</summary>
+    public int Count => inOrder.Count;
+
+    public Asset[] Since(int count) => inOrder.GetRange(count, inOrder.Count - count).ToArray();
 
     /// <summary>Adds an asset; a second one of the same type and name is refused.</summary>
     public bool TryAdd(Asset asset)
@@ -14,6 +20,7 @@ public sealed class AssetRegistry
         byName[key] = asset;
         if (!byType.TryGetValue(asset.GetType(), out var list)) byType[asset.GetType()] = list = new List<Asset>();
         list.Add(asset);
+        inOrder.Add(asset);
         return true;
     }
 
@@ -21,6 +28,16 @@ public sealed class AssetRegistry
 
     /// <summary>Looks a name up among assets of the type or of types derived from it.</summary>
     public Asset? Find(Type type, string name)
+    {
+        var found = Lookup(type, name);
+        Looked?.Add((type, name, found));
+        return found;
+    }
+
+    /// <summary>Set while the content checker records what one build looked up.</summary>
+    internal List<(Type Type, string Name, Asset? Found)>? Looked;
+
+    internal Asset? Lookup(Type type, string name)
     {
         if (byName.TryGetValue((type, name), out var a)) return a;
         foreach (var (t, list) in byType)

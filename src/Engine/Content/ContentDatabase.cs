@@ -24,29 +24,74 @@ public sealed class ContentDatabase
     public IReadOnlyCollection<string> TemplateNames => templates.Keys;
     public IReadOnlyCollection<int> UsedCodepoints => codepoints;
 
-    public bool HasScene(string name) => scenes.ContainsKey(name);
-    public SceneSource GetScene(string name) => scenes[name];
-    public ObjectSource? FindTemplate(string name) => templates.GetValueOrDefault(name);
-
-    /// <summary>Loads a content folder, stopping at the first problem with a <see cref="ContentException"/>.</summary>
-    public static ContentDatabase Load(string root)
+    public bool HasScene(string name) => Scene(name) != null;
+    public SceneSource GetScene(string name) => Scene(name) ?? throw new KeyNotFoundException($"no scene named '{name}'");
+    public ObjectSource? FindTemplate(string name)
     {
-        var db = new ContentDatabase { Root = root };
+        var found = templates.GetValueOrDefault(name);
+        Looked?.Add((false, name, found?.File));
+        return found;
+    }
+
+    SceneSource? Scene(string name)
+    {
+        var found = scenes.GetValueOrDefault(name);
+        Looked?.Add((true, name, found?.File));
+        return found;
+    }
+
+    /// <summary>Set while the content checker records what one build looked up: scenes and templates, by the file found.</summary>
+    internal List<(bool Scene, string Name, ContentFile? Found)>? Looked;
+
+    internal ContentFile? FileOf(bool scene, string name) =>
+        scene ? scenes.GetValueOrDefault(name)?.File : templates.GetValueOrDefault(name)?.File;
+
+    /// <summary>
+    /// Loads a content folder, stopping at the first problem with a <see cref="ContentException"/>.
+    /// A cache shared between loads of one folder skips the work whose inputs have not changed;
+    /// the result and the first problem are the same as without it.
+    /// </summary>
+    public static ContentDatabase Load(string root, ContentLoadCache? cache = null)
+    {
+        var db = new ContentDatabase { Root = root, cache = cache };
+        // Asset files are taken over from the cache only while everything read before them is unchanged.
+        var unchanged = true;
         var settingsPath = Path.Combine(root, "settings.yaml");
         if (File.Exists(settingsPath))
         {
-            var file = db.ReadFile(settingsPath);
+            var file = db.ReadFile(settingsPath, out var changed);
+            unchanged = !changed;
             db.Settings = new Settings(file, file.Mapping(file.Root, "settings"));
         }
+        var index = 0;
         foreach (var loader in TypeCatalog.CreateAll<AssetLoader>().OrderBy(l => l.Order).ThenBy(l => l.Folder, StringComparer.Ordinal))
             foreach (var path in YamlFiles(Path.Combine(root, loader.Folder)))
-                loader.Load(db.ReadFile(path), db);
+            {
+                var file = db.ReadFile(path, out var changed);
+                // A folder may be read by more than one loader (clips and controllers in anim/).
+                var step = loader.GetType().Name + " " + file.Label;
+                var inPlace = cache != null && cache.InPlace(index++, step);
+                unchanged &= !changed && inPlace;
+                if (unchanged && cache?.Made(step, db.lastText!) is { } assets)
+                {
+                    foreach (var a in assets)
+                        if (!db.Assets.TryAdd(a)) throw file.Error(file.Root, $"a second {a.GetType().Name} named '{a.name}'");
+                    continue;
+                }
+                var before = db.Assets.Count;
+                loader.Load(file, db);
+                if (unchanged) cache?.KeepMade(step, db.lastText!, db.Assets.Since(before));
+            }
         foreach (var path in YamlFiles(Path.Combine(root, "templates")))
-            db.AddTemplate(db.ReadFile(path), Path.GetFileNameWithoutExtension(path));
+            db.AddTemplate(db.ReadFile(path, out _), Path.GetFileNameWithoutExtension(path));
         foreach (var path in YamlFiles(Path.Combine(root, "scenes")))
-            db.AddScene(db.ReadFile(path), Path.GetFileNameWithoutExtension(path));
+            db.AddScene(db.ReadFile(path, out _), Path.GetFileNameWithoutExtension(path));
+        db.cache = null;
         return db;
     }
+
+    ContentLoadCache? cache;
+    string? lastText;
 
     /// <summary>Adds a scene from text, for tests and tools.</summary>
     public SceneSource AddSceneYaml(string name, string yaml, string? label = null) =>
@@ -66,14 +111,14 @@ public sealed class ContentDatabase
 
     SceneSource AddScene(ContentFile file, string fallbackName)
     {
-        var scene = SceneParser.ParseScene(file, fallbackName);
+        var scene = cache != null ? cache.Source(file, f => SceneParser.ParseScene(f, fallbackName)) : SceneParser.ParseScene(file, fallbackName);
         if (!scenes.TryAdd(scene.Name, scene)) throw file.Error(file.Root, $"a second scene named '{scene.Name}'");
         return scene;
     }
 
     ObjectSource AddTemplate(ContentFile file, string name)
     {
-        var t = SceneParser.ParseTemplate(file, name);
+        var t = cache != null ? cache.Source(file, f => SceneParser.ParseTemplate(f, name)) : SceneParser.ParseTemplate(file, name);
         if (!templates.TryAdd(name, t)) throw file.Error(file.Root, $"a second template named '{name}'");
         return t;
     }
@@ -84,7 +129,8 @@ public sealed class ContentDatabase
         if (!Assets.TryAdd(asset)) throw file.Error(at, $"a second {asset.GetType().Name} named '{asset.name}'");
     }
 
-    ContentFile ReadFile(string path)
+    /// <summary>Reads and parses a file; <paramref name="changed"/> tells whether the cache held it with another text.</summary>
+    ContentFile ReadFile(string path, out bool changed)
     {
         var label = Root != null ? Path.Combine("content", Path.GetRelativePath(Root, path)).Replace('\\', '/') : path;
         string text;
@@ -96,18 +142,31 @@ public sealed class ContentDatabase
         {
             throw new ContentException(label, 1, $"the file cannot be read: {e.Message}");
         }
-        return Parse(label, text);
+        lastText = text;
+        changed = false;
+        if (cache == null) return Parse(label, text);
+        if (cache.Parsed(label, text, out changed) is { } kept)
+        {
+            codepoints.UnionWith(kept.Codepoints);
+            return kept.File;
+        }
+        var file = ContentFile.Parse(label, text);
+        var used = new HashSet<int>();
+        CollectCodepoints(file.Root, used);
+        codepoints.UnionWith(used);
+        cache.KeepParsed(label, text, file, used.ToArray());
+        return file;
     }
 
     ContentFile Parse(string label, string text)
     {
         var file = ContentFile.Parse(label, text);
-        CollectCodepoints(file.Root);
+        CollectCodepoints(file.Root, codepoints);
         return file;
     }
 
     /// <summary>Every scalar value once: an alias names a node already seen, so it is not walked again.</summary>
-    void CollectCodepoints(YamlNode root)
+    static void CollectCodepoints(YamlNode root, HashSet<int> codepoints)
     {
         var seen = new HashSet<YamlNode>(ReferenceEqualityComparer.Instance);
         var pending = new Stack<YamlNode>();

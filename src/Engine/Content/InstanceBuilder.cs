@@ -86,7 +86,11 @@ internal sealed class InstanceBuilder
         pendingCount = p;
         for (var i = b; i < bindCount; i++) binds[i] = default;
         bindCount = b;
-        for (var i = s; i < scopesUsed; i++) scopes[i].Clear();
+        for (var i = s; i < scopesUsed; i++)
+        {
+            var scope = scopes[i];
+            while (scope.Count > 0) scope.RemoveAt(scope.Count - 1);
+        }
         scopesUsed = s;
     }
 

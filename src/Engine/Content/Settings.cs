@@ -11,6 +11,8 @@ public sealed class Settings
     /// <summary>The keys settings.yaml may hold; any other is a typo and a content error.</summary>
     public static readonly string[] Keys = { "firstScene", "font", "keyBindings", "backend", "ads" };
 
+    internal ContentFile? File => file;
+
     internal Settings(ContentFile? file, YamlMappingNode? map)
     {
         if (file != null && map != null) file.OnlyKeys(map, "settings", Keys);

@@ -37,6 +37,12 @@ public sealed class PixelCanvas
     public void Blend(int x, int y, Color c)
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height || c.a <= 0f) return;
+        if (c.a >= 1f)
+        {
+            // Opaque covers whatever is there: the same bytes as the blend below, without its arithmetic.
+            Set(x, y, c);
+            return;
+        }
         var d = Get(x, y);
         var a = c.a + d.a * (1f - c.a);
         if (a <= 0f) return;

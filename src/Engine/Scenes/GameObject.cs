@@ -60,7 +60,16 @@ public sealed class GameObject
         World.RefreshActive(this);
     }
 
-    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
+    public T AddComponent<T>() where T : Component, new()
+    {
+        // Game code adds components by type every spawn: no reflection and no locked look-up here.
+        var c = new T();
+        if (c is Transform)
+            throw new InvalidOperationException("an object has exactly one transform");
+        Attach(c, LifecycleTable.Of<T>.Entry);
+        if (!building && !removed) World.Wake(c);
+        return c;
+    }
 
     public Component AddComponent(Type type)
     {
@@ -213,8 +222,9 @@ public sealed class GameObject
     }
 
     /// <summary>A copy at the top of the hierarchy: where the original is, or where the template places it.</summary>
-    public static GameObject Instantiate(GameObject original) =>
-        World.Current.Instantiate(original, null, original.transform.position, original.transform.rotation, !original.isTemplate);
+    public static GameObject Instantiate(GameObject original) => original.isTemplate
+        ? World.Current.Instantiate(original, null, default, Quaternion.Identity, false)
+        : World.Current.Instantiate(original, null, original.transform.position, original.transform.rotation, true);
 
     public static GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation) =>
         World.Current.Instantiate(original, null, position, rotation, true);

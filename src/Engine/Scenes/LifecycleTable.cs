@@ -21,6 +21,12 @@ internal static class LifecycleTable
 
     static readonly Dictionary<Type, Entry> cache = new();
 
+    /// <summary>The entry of a type known at compile time, looked up once.</summary>
+    internal static class Of<T> where T : Component
+    {
+        public static readonly Entry Entry = For(typeof(T));
+    }
+
     // Every object has one of these: no look-up for them.
     internal static readonly Entry TransformEntry = For(typeof(Transform));
     internal static readonly Entry RectTransformEntry = For(typeof(RectTransform));
