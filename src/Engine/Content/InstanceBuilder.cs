@@ -60,6 +60,12 @@ internal sealed class InstanceBuilder
 
     public GameObject BuildInstance(ObjectSource src, Transform? parent)
     {
+        if (!src.loneChecked)
+        {
+            src.lone = LoneSpawn.For(src);
+            src.loneChecked = true;
+        }
+        if (src.lone is { } lone && lone.AssetsKnown(world.Content.Assets)) return CreateLone(src, lone, parent);
         var (p, b, s) = (pendingCount, bindCount, scopesUsed);
         try
         {
@@ -72,6 +78,65 @@ internal sealed class InstanceBuilder
         }
         finally { Release(p, b, s); }
     }
+
+    GameObject CreateLone(ObjectSource src, LoneSpawn lone, Transform? parent)
+    {
+        var obj = new GameObject(src.Name, world, src.IsRect, building: true, register: true) { source = src };
+        if (parent != null) obj.transform.SetParent(parent, false);
+        ApplyPlacement(obj, src);
+        var registry = world.Content.Assets;
+        var parts = lone.Parts;
+        for (var i = 0; i < parts.Length; i++)
+        {
+            var part = parts[i];
+            Component comp;
+            try { comp = part.Factory(); }
+            catch (Exception e) when (e is not ContentException)
+            {
+                var c = src.Components[i];
+                throw new ContentException(src.File.Label, c.Line, $"{c.Type.Name} could not be created: {e.InnerException?.Message ?? e.Message}");
+            }
+            obj.Attach(comp, part.Lifecycle);
+            if (part.Enabled is { } en && comp is Behaviour b) b.SetEnabledSilently(en);
+            var setters = part.Setters;
+            var values = part.Values;
+            var assets = part.Assets;
+            for (var k = 0; k < setters.Length; k++)
+                setters[k](comp, assets?[k] is { } a ? a.Known(registry) : values[k]);
+        }
+        if (lone.Binds) BindLone(obj, lone);
+        return obj;
+    }
+
+    void BindLone(GameObject obj, LoneSpawn lone)
+    {
+        // Straight to each bound component, with the object alone as its scope. A bind that builds
+        // binds its own copies at the next depth.
+        if (loneDepth == loneBinds.Count) loneBinds.Add((new BuildContext(world), new List<GameObject>(1)));
+        var (ctx, scope) = loneBinds[loneDepth++];
+        scope.Add(obj);
+        try
+        {
+            var comps = obj.components;
+            var parts = lone.Parts;
+            for (var i = 0; i < parts.Length; i++)
+            {
+                var part = parts[i];
+                if (!part.Bound) continue;
+                ctx.Reset(obj.source!.File, obj, scope, part.TypeName);
+                // The transform comes first, so the part's component sits one further on.
+                ((IContentBound)comps[i + 1]).Bind(ctx);
+            }
+        }
+        finally
+        {
+            loneDepth--;
+            scope.RemoveAt(0);
+        }
+    }
+
+    readonly List<(BuildContext, List<GameObject>)> loneBinds = new();
+    int loneDepth;
 
     List<GameObject> RentScope()
     {

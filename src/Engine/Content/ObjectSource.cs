@@ -76,6 +76,10 @@ public sealed class ObjectSource
 
     /// <summary>For an instance of a template: the template's name; its fields patch the template.</summary>
     public string? TemplateName { get; set; }
+
+    // The straight build of a lone plain object, worked out at its first build.
+    internal LoneSpawn? lone;
+    internal bool loneChecked;
 }
 
 /// <summary>A scene file: its name and root objects.</summary>

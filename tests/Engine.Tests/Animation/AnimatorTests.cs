@@ -258,6 +258,28 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void ASpawnedEffectBindsItsFrameEventsAndNamesAMissingReceiver()
+    {
+        var db = ContentDatabase.Empty;
+        db.AddAssetYaml(new ArtLoader(), "t.yaml", Art);
+        db.AddAssetYaml(new AnimationClipLoader(), "t.yaml", Anim);
+        db.AddAssetYaml(new AnimatorControllerLoader(), "t.yaml", Anim);
+        // One object of plain values: the builder's straight path.
+        db.AddTemplateYaml("fx", "name: Fx\ncomponents: [{type: SpriteRenderer}, {type: HitCounter}, {type: Animator, controller: cat}]\n");
+        db.AddTemplateYaml("bare", "name: Bare\ncomponents: [{type: Animator, controller: cat}]\n");
+        var w = new TestGame(db);
+        var fx = w.World.InstantiateTemplate("fx")!;
+        var again = w.World.InstantiateTemplate("fx")!;
+        fx.GetComponent<Animator>()!.Play("swing");
+        w.Step(18);
+        Assert.Equal(new[] { 7 }, fx.GetComponent<HitCounter>()!.hits);
+        Assert.Empty(again.GetComponent<HitCounter>()!.hits);
+        var e = Assert.Throws<ContentException>(() => w.World.InstantiateTemplate("bare"));
+        Assert.Contains("t.yaml", e.Message);
+        Assert.Contains("'Hit'", e.Message);
+    }
+
+    [Fact]
     public void ClipsAlsoAnimateAUiImage()
     {
         var (w, _, _, _, _) = Make();
