@@ -6,7 +6,7 @@ namespace Nekoken.Engine;
 /// <summary>A scene object: a name, a tag, a transform and an ordered list of components.</summary>
 public sealed class GameObject
 {
-    internal readonly List<Component> components = new(4);
+    internal readonly Scenes.ComponentList components = new(4);
     internal int creationIndex;
     internal bool removed;
     internal bool pendingRemoval;

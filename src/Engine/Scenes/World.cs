@@ -16,11 +16,11 @@ public sealed partial class World
     public static bool HasCurrent => current != null;
 
     internal readonly List<GameObject> objects = new(256);
-    readonly List<Component> fixedUpdates = new(64);
-    readonly List<Component> updates = new(256);
-    readonly List<Component> lateUpdates = new(64);
-    readonly List<Component> pendingStart = new(64);
-    readonly List<Component> startBatch = new(64);
+    readonly Scenes.ComponentList fixedUpdates = new(64);
+    readonly Scenes.ComponentList updates = new(256);
+    readonly Scenes.ComponentList lateUpdates = new(64);
+    readonly Scenes.ComponentList pendingStart = new(64);
+    readonly Scenes.ComponentList startBatch = new(64);
     readonly List<GameObject> removalRoots = new(32);
     readonly List<Component> componentRemovals = new(8);
     readonly List<EngineModule> modules = new();
@@ -139,8 +139,9 @@ public sealed partial class World
         startBatch.Clear();
         startBatch.AddRange(pendingStart);
         pendingStart.Clear();
-        foreach (var c in startBatch)
+        for (var i = 0; i < startBatch.Count; i++)
         {
+            var c = startBatch[i];
             if (c.started || !c.IsAlive) continue;
             if (!c.IsEnabledSelf || !c.gameObject.activeInHierarchy) continue;
             c.started = true;
@@ -153,7 +154,7 @@ public sealed partial class World
     void RunUpdates() => RunList(updates, static c => c.Update());
     void RunLateUpdates() => RunList(lateUpdates, static c => c.LateUpdate());
 
-    static void RunList(List<Component> list, Action<Component> call)
+    static void RunList(Scenes.ComponentList list, Action<Component> call)
     {
         // Index loop: components added meanwhile have not started and are skipped until they do.
         for (var i = 0; i < list.Count; i++)
@@ -312,8 +313,8 @@ public sealed partial class World
             var now = parentActive && o.activeSelfField;
             var was = o.activeInHierarchyField;
             o.activeInHierarchyField = now;
-            if (now && !was) on.AddRange(o.components);
-            if (!now && was) off.AddRange(o.components);
+            if (now && !was) o.components.CopyInto(on);
+            if (!now && was) o.components.CopyInto(off);
             foreach (var child in o.transform.children) Recompute(child.gameObject, now, on, off);
         }
     }
@@ -429,9 +430,9 @@ public sealed partial class World
 
     void CompactLists()
     {
-        fixedUpdates.RemoveAll(static c => c.removed);
-        updates.RemoveAll(static c => c.removed);
-        lateUpdates.RemoveAll(static c => c.removed);
+        fixedUpdates.RemoveRemoved();
+        updates.RemoveRemoved();
+        lateUpdates.RemoveRemoved();
         deadInLists = 0;
     }
 

@@ -288,7 +288,7 @@ public sealed class UiModule : EngineModule
     void Send<T>(GameObject target, PointerEventData e, Action<T, PointerEventData> call) where T : class
     {
         handlerBuffer.Clear();
-        handlerBuffer.AddRange(target.components);
+        target.components.CopyInto(handlerBuffer);
         foreach (var c in handlerBuffer)
         {
             if (c is not T h || c.removed || c is Behaviour { enabled: false }) continue;
