@@ -366,6 +366,11 @@ public sealed partial class World
     internal void RemoveNow(GameObject root)
     {
         if (root.removed) return;
+        if (root.transform.children.Count == 0)
+        {
+            RemoveLone(root);
+            return;
+        }
         // One list for every removal: an OnDestroy that removes another tree at once works past this one's end.
         var all = removing;
         var start = all.Count;
@@ -399,6 +404,23 @@ public sealed partial class World
             into.Add(o);
             foreach (var child in o.transform.children) Collect(child.gameObject, into);
         }
+    }
+
+    /// <summary>The same for an object without children (most spawned effects), with no list to collect into.</summary>
+    void RemoveLone(GameObject o)
+    {
+        var comps = o.components;
+        for (var i = 0; i < comps.Count; i++) Deactivate(comps[i]);
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.awoken && c.lifecycle.onDestroy && !c.removed) Guard(c, static x => x.OnDestroy());
+        }
+        o.transform.DetachForRemoval();
+        o.removed = true;
+        removedSinceCompact++;
+        o.activeInHierarchyField = false;
+        for (var i = 0; i < comps.Count; i++) MarkRemoved(comps[i]);
     }
 
     readonly List<GameObject> removing = new(16);
