@@ -63,12 +63,19 @@ public class AnimatorTests
               - {from: walk, to: idle, when: ["!walking"]}
         """;
 
-    static (TestGame w, Animator anim, SpriteRenderer sr, HitCounter counter, HitListener listener) Make()
+    /// <summary>The art, clips and controller above, as content/anim/t.yaml.</summary>
+    static ContentDatabase Db()
     {
         var db = ContentDatabase.Empty;
         db.AddAssetYaml(new ArtLoader(), "t.yaml", Art);
         db.AddAssetYaml(new AnimationClipLoader(), "t.yaml", Anim);
         db.AddAssetYaml(new AnimatorControllerLoader(), "t.yaml", Anim);
+        return db;
+    }
+
+    static (TestGame w, Animator anim, SpriteRenderer sr, HitCounter counter, HitListener listener) Make()
+    {
+        var db = Db();
         var w = new TestGame(db);
         // Built in code: the test's own components are not in the content catalog.
         var o = new GameObject("Cat");
@@ -241,10 +248,7 @@ public class AnimatorTests
     [Fact]
     public void AnEventWithoutReceiverIsAContentError()
     {
-        var db = ContentDatabase.Empty;
-        db.AddAssetYaml(new ArtLoader(), "t.yaml", Art);
-        db.AddAssetYaml(new AnimationClipLoader(), "t.yaml", Anim);
-        db.AddAssetYaml(new AnimatorControllerLoader(), "t.yaml", Anim);
+        var db = Db();
         var w = new TestGame(db);
         // The loader reports it with the clip's file and line (a running game logs it and goes on).
         w.Load("s", """
@@ -260,10 +264,7 @@ public class AnimatorTests
     [Fact]
     public void ASpawnedEffectBindsItsFrameEventsAndNamesAMissingReceiver()
     {
-        var db = ContentDatabase.Empty;
-        db.AddAssetYaml(new ArtLoader(), "t.yaml", Art);
-        db.AddAssetYaml(new AnimationClipLoader(), "t.yaml", Anim);
-        db.AddAssetYaml(new AnimatorControllerLoader(), "t.yaml", Anim);
+        var db = Db();
         // One object of plain values: the builder's straight path.
         db.AddTemplateYaml("fx", "name: Fx\ncomponents: [{type: SpriteRenderer}, {type: HitCounter}, {type: Animator, controller: cat}]\n");
         db.AddTemplateYaml("bare", "name: Bare\ncomponents: [{type: Animator, controller: cat}]\n");
