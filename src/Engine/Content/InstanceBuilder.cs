@@ -65,7 +65,7 @@ internal sealed class InstanceBuilder
             src.lone = LoneSpawn.For(src);
             src.loneChecked = true;
         }
-        if (src.lone is { } lone && lone.AssetsKnown(world.Content.Assets)) return CreateLone(src, lone, parent);
+        if (src.lone is { } lone && lone.Resolve(world.Content.Assets)) return CreateLone(src, lone, parent);
         var (p, b, s) = (pendingCount, bindCount, scopesUsed);
         try
         {
@@ -79,30 +79,17 @@ internal sealed class InstanceBuilder
         finally { Release(p, b, s); }
     }
 
+    /// <summary>A lone object from its plan: each component created and its values written at once.</summary>
     GameObject CreateLone(ObjectSource src, LoneSpawn lone, Transform? parent)
     {
         var obj = new GameObject(src.Name, world, src.IsRect, building: true, register: true) { source = src };
         if (parent != null) obj.transform.SetParent(parent, false);
         ApplyPlacement(obj, src);
-        var registry = world.Content.Assets;
-        var parts = lone.Parts;
-        for (var i = 0; i < parts.Length; i++)
+        foreach (var part in lone.Parts)
         {
-            var part = parts[i];
-            Component comp;
-            try { comp = part.Factory(); }
-            catch (Exception e) when (e is not ContentException)
-            {
-                var c = src.Components[i];
-                throw new ContentException(src.File.Label, c.Line, $"{c.Type.Name} could not be created: {e.InnerException?.Message ?? e.Message}");
-            }
-            obj.Attach(comp, part.Lifecycle);
-            if (part.Enabled is { } en && comp is Behaviour b) b.SetEnabledSilently(en);
-            var setters = part.Setters;
-            var values = part.Values;
-            var assets = part.Assets;
-            for (var k = 0; k < setters.Length; k++)
-                setters[k](comp, assets?[k] is { } a ? a.Known(registry) : values[k]);
+            var comp = Attach(obj, part.Source);
+            var (setters, values) = (part.Setters, part.Values);
+            for (var k = 0; k < setters.Length; k++) setters[k](comp, values[k]);
         }
         if (lone.Binds) BindLone(obj, lone);
         return obj;
@@ -110,33 +97,32 @@ internal sealed class InstanceBuilder
 
     void BindLone(GameObject obj, LoneSpawn lone)
     {
-        // Straight to each bound component, with the object alone as its scope. A bind that builds
-        // binds its own copies at the next depth.
-        if (loneDepth == loneBinds.Count) loneBinds.Add((new BuildContext(world), new List<GameObject>(1)));
-        var (ctx, scope) = loneBinds[loneDepth++];
+        // Straight to each bound component, not through the queue, with the object alone as its
+        // scope. A bind that builds binds its own copies at the next depth.
+        var s = scopesUsed;
+        var scope = RentScope();
         scope.Add(obj);
+        if (bindDepth == bindContexts.Count) bindContexts.Add(new BuildContext(world));
+        var ctx = bindContexts[bindDepth++];
         try
         {
             var comps = obj.components;
             var parts = lone.Parts;
             for (var i = 0; i < parts.Length; i++)
             {
-                var part = parts[i];
-                if (!part.Bound) continue;
-                ctx.Reset(obj.source!.File, obj, scope, part.TypeName);
+                var c = parts[i].Source;
+                if (!c.Bound) continue;
+                ctx.Reset(obj.source!.File, obj, scope, c.TypeName);
                 // The transform comes first, so the part's component sits one further on.
                 ((IContentBound)comps[i + 1]).Bind(ctx);
             }
         }
         finally
         {
-            loneDepth--;
-            scope.RemoveAt(0);
+            bindDepth--;
+            Release(pendingCount, bindCount, s);
         }
     }
-
-    readonly List<(BuildContext, List<GameObject>)> loneBinds = new();
-    int loneDepth;
 
     List<GameObject> RentScope()
     {
@@ -198,7 +184,8 @@ internal sealed class InstanceBuilder
         return obj;
     }
 
-    Component AddComponent(GameObject obj, ComponentSource c, List<GameObject> scope)
+    /// <summary>Creates the component and attaches it, switched on or off as content says.</summary>
+    static Component Attach(GameObject obj, ComponentSource c)
     {
         Component comp;
         try { comp = c.Factory(); }
@@ -208,6 +195,12 @@ internal sealed class InstanceBuilder
         }
         obj.Attach(comp, c.Lifecycle);
         if (c.Enabled is { } en && comp is Behaviour b) b.SetEnabledSilently(en);
+        return comp;
+    }
+
+    Component AddComponent(GameObject obj, ComponentSource c, List<GameObject> scope)
+    {
+        var comp = Attach(obj, c);
         if (c.Bound && obj.source != null)
         {
             if (bindCount == binds.Length) Array.Resize(ref binds, binds.Length * 2);

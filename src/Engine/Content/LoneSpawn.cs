@@ -2,27 +2,24 @@ namespace Nekoken.Engine.Content;
 
 /// <summary>
 /// How to build a template that is one object with plain values only (most spawned effects): its
-/// components' constructors, lifecycle entries and setters in arrays, so a build creates and writes
-/// straight through with no queues, scopes or field walks. Made on the first build of such a source.
+/// components' setters and values in arrays, so a build creates and writes straight through with
+/// no queues, scopes or field walks. Made on the first build of such a source.
 /// </summary>
 internal sealed class LoneSpawn
 {
     internal sealed class Part
     {
-        public required Func<Component> Factory;
-        public required Scenes.LifecycleTable.Entry Lifecycle;
-        public required bool? Enabled;
+        public required ComponentSource Source;
         public required Action<object, object?>[] Setters;
-        /// <summary>The ready values, with null where <see cref="Assets"/> holds the asset to look up.</summary>
+        /// <summary>The values to write; <see cref="Resolve"/> fills in the assets among them.</summary>
         public required object?[] Values;
         public required AssetRef?[]? Assets;
-        /// <summary>Binds once its values are written (an animator with frame events).</summary>
-        public required bool Bound;
-        public required string TypeName;
     }
 
     public required Part[] Parts;
+    /// <summary>Whether a component binds once its values are written (an animator, a flowchart).</summary>
     public required bool Binds;
+    AssetRegistry? resolvedFor;
 
     /// <summary>Null when the source needs the general build: children, a patch of another template, or paths to resolve.</summary>
     internal static LoneSpawn? For(ObjectSource src)
@@ -45,21 +42,30 @@ internal sealed class LoneSpawn
                 if (f.Plan is ReadyValue ready) values[k] = ready.Value;
                 else (assets ??= new AssetRef?[n])[k] = (AssetRef)f.Plan!;
             }
-            parts[i] = new Part { Factory = c.Factory, Lifecycle = c.Lifecycle, Enabled = c.Enabled, Setters = setters, Values = values, Assets = assets, Bound = c.Bound, TypeName = c.TypeName };
-            if (c.Bound) binds = true;
+            parts[i] = new Part { Source = c, Setters = setters, Values = values, Assets = assets };
+            binds |= c.Bound;
         }
         return new LoneSpawn { Parts = parts, Binds = binds };
     }
 
-    /// <summary>False when an asset is not yet known to this registry: the general build then finds it or names the problem.</summary>
-    internal bool AssetsKnown(AssetRegistry registry)
+    /// <summary>
+    /// Writes the assets into the values once all are known to this registry; false while one is
+    /// not, and the general build then finds it or names the problem.
+    /// </summary>
+    internal bool Resolve(AssetRegistry registry)
     {
+        if (resolvedFor == registry) return true;
         foreach (var p in Parts)
         {
             if (p.Assets == null) continue;
-            foreach (var a in p.Assets)
-                if (a != null && a.Known(registry) == null) return false;
+            for (var k = 0; k < p.Assets.Length; k++)
+            {
+                if (p.Assets[k] is not { } a) continue;
+                if (a.Known(registry) is not { } asset) return false;
+                p.Values[k] = asset;
+            }
         }
+        resolvedFor = registry;
         return true;
     }
 }

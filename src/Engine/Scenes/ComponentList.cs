@@ -49,8 +49,6 @@ internal sealed class ComponentList
         for (var i = 0; i < count; i++) into.Add(slots[i].item);
     }
 
-    public bool Contains(Component c) => IndexOf(c) >= 0;
-
     public int IndexOf(Component c)
     {
         for (var i = 0; i < count; i++)

@@ -368,7 +368,11 @@ public sealed partial class World
         if (root.removed) return;
         if (root.transform.children.Count == 0)
         {
-            RemoveLone(root);
+            // A lone object (most spawned effects): no tree to collect.
+            DisableAll(root);
+            DestroyAll(root);
+            root.transform.DetachForRemoval();
+            MarkGone(root);
             return;
         }
         // One list for every removal: an OnDestroy that removes another tree at once works past this one's end.
@@ -378,20 +382,10 @@ public sealed partial class World
         var end = all.Count;
         try
         {
-            for (var i = start; i < end; i++)
-                foreach (var c in all[i].components) Deactivate(c);
-            for (var i = start; i < end; i++)
-                foreach (var c in all[i].components)
-                    if (c.awoken && c.lifecycle.onDestroy && !c.removed) Guard(c, static x => x.OnDestroy());
+            for (var i = start; i < end; i++) DisableAll(all[i]);
+            for (var i = start; i < end; i++) DestroyAll(all[i]);
             root.transform.DetachForRemoval();
-            for (var i = start; i < end; i++)
-            {
-                var o = all[i];
-                o.removed = true;
-                removedSinceCompact++;
-                o.activeInHierarchyField = false;
-                foreach (var c in o.components) MarkRemoved(c);
-            }
+            for (var i = start; i < end; i++) MarkGone(all[i]);
         }
         finally
         {
@@ -406,20 +400,28 @@ public sealed partial class World
         }
     }
 
-    /// <summary>The same for an object without children (most spawned effects), with no list to collect into.</summary>
-    void RemoveLone(GameObject o)
+    void DisableAll(GameObject o)
     {
         var comps = o.components;
         for (var i = 0; i < comps.Count; i++) Deactivate(comps[i]);
+    }
+
+    static void DestroyAll(GameObject o)
+    {
+        var comps = o.components;
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
             if (c.awoken && c.lifecycle.onDestroy && !c.removed) Guard(c, static x => x.OnDestroy());
         }
-        o.transform.DetachForRemoval();
+    }
+
+    void MarkGone(GameObject o)
+    {
         o.removed = true;
         removedSinceCompact++;
         o.activeInHierarchyField = false;
+        var comps = o.components;
         for (var i = 0; i < comps.Count; i++) MarkRemoved(comps[i]);
     }
 
