@@ -54,7 +54,17 @@ public static class SceneParser
             }
         }
         if (ContentFile.Child(map, "components") is { } comps)
-            foreach (var c in file.Sequence(comps, "components")) src.Components.Add(ParseComponent(file, c, src.Name));
+        {
+            var nodes = file.Sequence(comps, "components");
+            foreach (var c in nodes) src.Components.Add(ParseComponent(file, c, src.Name));
+            for (var i = 0; i < src.Components.Count; i++)
+                foreach (var required in src.Components[i].Type.GetCustomAttributes(typeof(RequireComponentAttribute), true))
+                {
+                    var needed = ((RequireComponentAttribute)required).type;
+                    if (!src.Components.Exists(o => needed.IsAssignableFrom(o.Type)))
+                        throw file.Error(nodes.Children[i], $"{src.Components[i].Type.Name} on '{src.Name}' needs a {needed.Name} on the same object");
+                }
+        }
         if (ContentFile.Child(map, "children") is { } kids)
             foreach (var c in file.Sequence(kids, "children")) src.Children.Add(ParseObject(file, c, insideTemplateInstance));
         return src;
