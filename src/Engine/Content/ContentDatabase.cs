@@ -10,6 +10,7 @@ public sealed class ContentDatabase
 {
     readonly Dictionary<string, SceneSource> scenes = new(StringComparer.Ordinal);
     readonly Dictionary<string, ObjectSource> templates = new(StringComparer.Ordinal);
+    readonly Dictionary<string, SceneSource> groups = new(StringComparer.Ordinal);
     readonly HashSet<int> codepoints = new();
 
     public static ContentDatabase Empty => new();
@@ -21,7 +22,9 @@ public sealed class ContentDatabase
     public string? Root { get; private set; }
 
     public IReadOnlyCollection<string> SceneNames => scenes.Keys;
+    /// <summary>The templates of one object; those of several objects are <see cref="GroupNames"/>.</summary>
     public IReadOnlyCollection<string> TemplateNames => templates.Keys;
+    public IReadOnlyCollection<string> GroupNames => groups.Keys;
     public IReadOnlyCollection<int> UsedCodepoints => codepoints;
 
     public bool HasScene(string name) => Scene(name) != null;
@@ -29,7 +32,15 @@ public sealed class ContentDatabase
     public ObjectSource? FindTemplate(string name)
     {
         var found = templates.GetValueOrDefault(name);
-        Looked?.Add((false, name, found?.File));
+        Looked?.Add((false, name, FileOf(false, name)));
+        return found;
+    }
+
+    /// <summary>A template of several top-level objects, which only a list of top-level objects can hold.</summary>
+    public SceneSource? FindGroup(string name)
+    {
+        var found = groups.GetValueOrDefault(name);
+        Looked?.Add((false, name, FileOf(false, name)));
         return found;
     }
 
@@ -44,7 +55,7 @@ public sealed class ContentDatabase
     internal List<(bool Scene, string Name, ContentFile? Found)>? Looked;
 
     internal ContentFile? FileOf(bool scene, string name) =>
-        scene ? scenes.GetValueOrDefault(name)?.File : templates.GetValueOrDefault(name)?.File;
+        scene ? scenes.GetValueOrDefault(name)?.File : templates.GetValueOrDefault(name)?.File ?? groups.GetValueOrDefault(name)?.File;
 
     /// <summary>
     /// Loads a content folder, stopping at the first problem with a <see cref="ContentException"/>.
@@ -97,7 +108,8 @@ public sealed class ContentDatabase
     public SceneSource AddSceneYaml(string name, string yaml, string? label = null) =>
         AddScene(Parse(label ?? $"content/scenes/{name}.yaml", yaml), name);
 
-    public ObjectSource AddTemplateYaml(string name, string yaml, string? label = null) =>
+    /// <summary>Adds a template from text; null when it holds several objects (then it is a group).</summary>
+    public ObjectSource? AddTemplateYaml(string name, string yaml, string? label = null) =>
         AddTemplate(Parse(label ?? $"content/templates/{name}.yaml", yaml), name);
 
     public void AddAssetYaml(AssetLoader loader, string fileName, string yaml) =>
@@ -116,10 +128,16 @@ public sealed class ContentDatabase
         return scene;
     }
 
-    ObjectSource AddTemplate(ContentFile file, string name)
+    ObjectSource? AddTemplate(ContentFile file, string name)
     {
+        if (SceneParser.IsGroup(file))
+        {
+            var g = cache != null ? cache.Source(file, f => SceneParser.ParseGroup(f, name)) : SceneParser.ParseGroup(file, name);
+            if (templates.ContainsKey(name) || !groups.TryAdd(name, g)) throw file.Error(file.Root, $"a second template named '{name}'");
+            return null;
+        }
         var t = cache != null ? cache.Source(file, f => SceneParser.ParseTemplate(f, name)) : SceneParser.ParseTemplate(file, name);
-        if (!templates.TryAdd(name, t)) throw file.Error(file.Root, $"a second template named '{name}'");
+        if (groups.ContainsKey(name) || !templates.TryAdd(name, t)) throw file.Error(file.Root, $"a second template named '{name}'");
         return t;
     }
 
