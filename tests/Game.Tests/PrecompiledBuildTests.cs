@@ -33,7 +33,7 @@ public class PrecompiledBuildTests
 
     static readonly Lazy<ContentDatabase> Db = new(() =>
     {
-        var db = ContentDatabase.Load(TestGame.ContentRoot);
+        var db = ContentDatabase.Load(TestGame.ContentRoot, TestGame.Types);
         db.AddSceneYaml("patched_fixture", Patched);
         return db;
     });
