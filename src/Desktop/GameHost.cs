@@ -166,9 +166,10 @@ public static class GameHost
     {
         world.Screen.width = Raylib.GetScreenWidth();
         world.Screen.height = Raylib.GetScreenHeight();
-        var monitor = Raylib.GetCurrentMonitor();
-        world.Screen.displayWidth = Raylib.GetMonitorWidth(monitor);
-        world.Screen.displayHeight = Raylib.GetMonitorHeight(monitor);
+        // On the desktop the window is the display: the zoom bands, the canvas fitting and the kept
+        // aspect go by the window's size and follow it when it is resized or goes full screen.
+        world.Screen.displayWidth = world.Screen.width;
+        world.Screen.displayHeight = world.Screen.height;
         world.Screen.fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
     }
 }

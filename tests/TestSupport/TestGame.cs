@@ -310,11 +310,13 @@ public sealed class TestGame : IDisposable
         Tap(path);
     }
 
-    /// <summary>The window size the UI lays out for (1280x720 unless set).</summary>
+    /// <summary>The window size the UI lays out for (1280x720 unless set); as on the desktop, the display takes the window's size.</summary>
     public void SetScreenSize(int width, int height)
     {
         World.Screen.width = width;
         World.Screen.height = height;
+        World.Screen.displayWidth = width;
+        World.Screen.displayHeight = height;
     }
 
     public void Dispose()
