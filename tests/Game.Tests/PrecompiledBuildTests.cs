@@ -41,7 +41,7 @@ public class PrecompiledBuildTests
 
     static readonly Lazy<ContentDatabase> Db = new(() =>
     {
-        var db = ContentDatabase.Load(TestGame.ContentRoot);
+        var db = ContentDatabase.Load(TestGame.ContentRoot, TestGame.Types);
         db.AddTemplateYaml("patched_pair", """
             objects:
               - name: Left

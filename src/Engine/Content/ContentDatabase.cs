@@ -13,7 +13,14 @@ public sealed class ContentDatabase
     readonly Dictionary<string, SceneSource> groups = new(StringComparer.Ordinal);
     readonly HashSet<int> codepoints = new();
 
+    /// <summary>Empty content that may name the engine's types alone.</summary>
     public static ContentDatabase Empty => new();
+
+    /// <param name="types">The types content may name; the engine's alone when null.</param>
+    public ContentDatabase(TypeCatalog? types = null) => Types = types ?? TypeCatalog.Engine;
+
+    /// <summary>The types its content may name (components, loaders, commands, tracks) and whose modules its worlds make.</summary>
+    public TypeCatalog Types { get; }
 
     public AssetRegistry Assets { get; } = new();
     public Settings Settings { get; private set; } = new(null, null);
@@ -62,9 +69,10 @@ public sealed class ContentDatabase
     /// A cache shared between loads of one folder skips the work whose inputs have not changed;
     /// the result and the first problem are the same as without it.
     /// </summary>
-    public static ContentDatabase Load(string root, ContentLoadCache? cache = null)
+    public static ContentDatabase Load(string root, TypeCatalog types, ContentLoadCache? cache = null)
     {
-        var db = new ContentDatabase { Root = root, cache = cache };
+        cache?.UseTypes(types);
+        var db = new ContentDatabase(types) { Root = root, cache = cache };
         // Asset files are taken over from the cache only while everything read before them is unchanged.
         var unchanged = true;
         var settingsPath = Path.Combine(root, "settings.yaml");
@@ -75,7 +83,7 @@ public sealed class ContentDatabase
             db.Settings = new Settings(file, file.Mapping(file.Root, "settings"));
         }
         var index = 0;
-        foreach (var loader in TypeCatalog.CreateAll<AssetLoader>().OrderBy(l => l.Order).ThenBy(l => l.Folder, StringComparer.Ordinal))
+        foreach (var loader in types.CreateAll<AssetLoader>().OrderBy(l => l.Order).ThenBy(l => l.Folder, StringComparer.Ordinal))
             foreach (var path in YamlFiles(Path.Combine(root, loader.Folder)))
             {
                 var file = db.ReadFile(path, out var changed);
@@ -168,7 +176,7 @@ public sealed class ContentDatabase
             codepoints.UnionWith(kept.Codepoints);
             return kept.File;
         }
-        var file = ContentFile.Parse(label, text);
+        var file = ContentFile.Parse(label, text, Types);
         var used = new HashSet<int>();
         CollectCodepoints(file.Root, used);
         codepoints.UnionWith(used);
@@ -178,7 +186,7 @@ public sealed class ContentDatabase
 
     ContentFile Parse(string label, string text)
     {
-        var file = ContentFile.Parse(label, text);
+        var file = ContentFile.Parse(label, text, Types);
         CollectCodepoints(file.Root, codepoints);
         return file;
     }

@@ -137,7 +137,7 @@ public static class SceneParser
         var map = file.Mapping(node, "a component");
         var typeNode = ContentFile.Child(map, "type") ?? throw file.Error(map, $"a component of '{objectName}' needs 'type'");
         var typeName = file.Scalar(typeNode, "type");
-        var type = TypeCatalog.FindComponent(typeName, out var problem)
+        var type = file.Types.FindComponent(typeName, out var problem)
             ?? throw file.Error(typeNode, $"{problem} on '{objectName}'");
         var src = new ComponentSource { Type = type, Line = map.Start.Line };
         foreach (var (key, value) in map.Children)
