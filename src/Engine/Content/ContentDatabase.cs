@@ -10,9 +10,17 @@ public sealed class ContentDatabase
 {
     readonly Dictionary<string, SceneSource> scenes = new(StringComparer.Ordinal);
     readonly Dictionary<string, ObjectSource> templates = new(StringComparer.Ordinal);
+    readonly Dictionary<string, SceneSource> groups = new(StringComparer.Ordinal);
     readonly HashSet<int> codepoints = new();
 
+    /// <summary>Empty content that may name the engine's types alone.</summary>
     public static ContentDatabase Empty => new();
+
+    /// <param name="types">The types content may name; the engine's alone when null.</param>
+    public ContentDatabase(TypeCatalog? types = null) => Types = types ?? TypeCatalog.Engine;
+
+    /// <summary>The types its content may name (components, loaders, commands, tracks) and whose modules its worlds make.</summary>
+    public TypeCatalog Types { get; }
 
     public AssetRegistry Assets { get; } = new();
     public Settings Settings { get; private set; } = new(null, null);
@@ -21,7 +29,9 @@ public sealed class ContentDatabase
     public string? Root { get; private set; }
 
     public IReadOnlyCollection<string> SceneNames => scenes.Keys;
+    /// <summary>The templates of one object; those of several objects are <see cref="GroupNames"/>.</summary>
     public IReadOnlyCollection<string> TemplateNames => templates.Keys;
+    public IReadOnlyCollection<string> GroupNames => groups.Keys;
     public IReadOnlyCollection<int> UsedCodepoints => codepoints;
 
     public bool HasScene(string name) => Scene(name) != null;
@@ -29,7 +39,15 @@ public sealed class ContentDatabase
     public ObjectSource? FindTemplate(string name)
     {
         var found = templates.GetValueOrDefault(name);
-        Looked?.Add((false, name, found?.File));
+        Looked?.Add((false, name, FileOf(false, name)));
+        return found;
+    }
+
+    /// <summary>A template of several top-level objects, which only a list of top-level objects can hold.</summary>
+    public SceneSource? FindGroup(string name)
+    {
+        var found = groups.GetValueOrDefault(name);
+        Looked?.Add((false, name, FileOf(false, name)));
         return found;
     }
 
@@ -44,16 +62,17 @@ public sealed class ContentDatabase
     internal List<(bool Scene, string Name, ContentFile? Found)>? Looked;
 
     internal ContentFile? FileOf(bool scene, string name) =>
-        scene ? scenes.GetValueOrDefault(name)?.File : templates.GetValueOrDefault(name)?.File;
+        scene ? scenes.GetValueOrDefault(name)?.File : templates.GetValueOrDefault(name)?.File ?? groups.GetValueOrDefault(name)?.File;
 
     /// <summary>
     /// Loads a content folder, stopping at the first problem with a <see cref="ContentException"/>.
     /// A cache shared between loads of one folder skips the work whose inputs have not changed;
     /// the result and the first problem are the same as without it.
     /// </summary>
-    public static ContentDatabase Load(string root, ContentLoadCache? cache = null)
+    public static ContentDatabase Load(string root, TypeCatalog types, ContentLoadCache? cache = null)
     {
-        var db = new ContentDatabase { Root = root, cache = cache };
+        cache?.UseTypes(types);
+        var db = new ContentDatabase(types) { Root = root, cache = cache };
         // Asset files are taken over from the cache only while everything read before them is unchanged.
         var unchanged = true;
         var settingsPath = Path.Combine(root, "settings.yaml");
@@ -64,7 +83,7 @@ public sealed class ContentDatabase
             db.Settings = new Settings(file, file.Mapping(file.Root, "settings"));
         }
         var index = 0;
-        foreach (var loader in TypeCatalog.CreateAll<AssetLoader>().OrderBy(l => l.Order).ThenBy(l => l.Folder, StringComparer.Ordinal))
+        foreach (var loader in types.CreateAll<AssetLoader>().OrderBy(l => l.Order).ThenBy(l => l.Folder, StringComparer.Ordinal))
             foreach (var path in YamlFiles(Path.Combine(root, loader.Folder)))
             {
                 var file = db.ReadFile(path, out var changed);
@@ -97,7 +116,8 @@ public sealed class ContentDatabase
     public SceneSource AddSceneYaml(string name, string yaml, string? label = null) =>
         AddScene(Parse(label ?? $"content/scenes/{name}.yaml", yaml), name);
 
-    public ObjectSource AddTemplateYaml(string name, string yaml, string? label = null) =>
+    /// <summary>Adds a template from text; null when it holds several objects (then it is a group).</summary>
+    public ObjectSource? AddTemplateYaml(string name, string yaml, string? label = null) =>
         AddTemplate(Parse(label ?? $"content/templates/{name}.yaml", yaml), name);
 
     public void AddAssetYaml(AssetLoader loader, string fileName, string yaml) =>
@@ -116,10 +136,16 @@ public sealed class ContentDatabase
         return scene;
     }
 
-    ObjectSource AddTemplate(ContentFile file, string name)
+    ObjectSource? AddTemplate(ContentFile file, string name)
     {
+        if (SceneParser.IsGroup(file))
+        {
+            var g = cache != null ? cache.Source(file, f => SceneParser.ParseGroup(f, name)) : SceneParser.ParseGroup(file, name);
+            if (templates.ContainsKey(name) || !groups.TryAdd(name, g)) throw file.Error(file.Root, $"a second template named '{name}'");
+            return null;
+        }
         var t = cache != null ? cache.Source(file, f => SceneParser.ParseTemplate(f, name)) : SceneParser.ParseTemplate(file, name);
-        if (!templates.TryAdd(name, t)) throw file.Error(file.Root, $"a second template named '{name}'");
+        if (groups.ContainsKey(name) || !templates.TryAdd(name, t)) throw file.Error(file.Root, $"a second template named '{name}'");
         return t;
     }
 
@@ -150,7 +176,7 @@ public sealed class ContentDatabase
             codepoints.UnionWith(kept.Codepoints);
             return kept.File;
         }
-        var file = ContentFile.Parse(label, text);
+        var file = ContentFile.Parse(label, text, Types);
         var used = new HashSet<int>();
         CollectCodepoints(file.Root, used);
         codepoints.UnionWith(used);
@@ -160,7 +186,7 @@ public sealed class ContentDatabase
 
     ContentFile Parse(string label, string text)
     {
-        var file = ContentFile.Parse(label, text);
+        var file = ContentFile.Parse(label, text, Types);
         CollectCodepoints(file.Root, codepoints);
         return file;
     }
