@@ -5,46 +5,86 @@ namespace Nekoken.Engine.Content;
 /// <summary>
 /// Everything under content/: settings, assets of every kind, templates and scenes, parsed and
 /// checked at load. Also collects every character the texts use, for the font.
+/// <see cref="Overlay"/> makes a layer of additions over a database: its lookups fall through to
+/// the one below, which stays as loaded.
 /// </summary>
 public sealed class ContentDatabase
 {
     readonly Dictionary<string, SceneSource> scenes = new(StringComparer.Ordinal);
     readonly Dictionary<string, ObjectSource> templates = new(StringComparer.Ordinal);
     readonly HashSet<int> codepoints = new();
+    readonly ContentDatabase? under;
+    bool hasOverlays;
+
+    public ContentDatabase() => Assets = new AssetRegistry();
+
+    ContentDatabase(ContentDatabase under)
+    {
+        this.under = under;
+        Assets = new AssetRegistry(under.Assets);
+        Settings = under.Settings;
+        Root = under.Root;
+    }
 
     public static ContentDatabase Empty => new();
 
-    public AssetRegistry Assets { get; } = new();
+    /// <summary>
+    /// A layer over this content for what one user adds (a test's own scenes, templates, assets or
+    /// settings): a name it adds hides the same name below, every other lookup falls through. From
+    /// now on this database takes no additions itself, so no layer ever sees another's.
+    /// </summary>
+    public ContentDatabase Overlay()
+    {
+        hasOverlays = true;
+        Assets.hasOverlays = true;
+        return new ContentDatabase(this);
+    }
+
+    public AssetRegistry Assets { get; }
     public Settings Settings { get; private set; } = new(null, null);
 
     /// <summary>The content folder; null for content made in memory.</summary>
     public string? Root { get; private set; }
 
-    public IReadOnlyCollection<string> SceneNames => scenes.Keys;
-    public IReadOnlyCollection<string> TemplateNames => templates.Keys;
-    public IReadOnlyCollection<int> UsedCodepoints => codepoints;
+    public IReadOnlyCollection<string> SceneNames => under == null ? scenes.Keys : Union(scenes.Keys, under.SceneNames);
+    public IReadOnlyCollection<string> TemplateNames => under == null ? templates.Keys : Union(templates.Keys, under.TemplateNames);
+
+    public IReadOnlyCollection<int> UsedCodepoints
+    {
+        get
+        {
+            if (under == null) return codepoints;
+            var all = new HashSet<int>(under.UsedCodepoints);
+            all.UnionWith(codepoints);
+            return all;
+        }
+    }
+
+    static string[] Union(IEnumerable<string> own, IEnumerable<string> below) => own.Union(below, StringComparer.Ordinal).ToArray();
 
     public bool HasScene(string name) => Scene(name) != null;
     public SceneSource GetScene(string name) => Scene(name) ?? throw new KeyNotFoundException($"no scene named '{name}'");
     public ObjectSource? FindTemplate(string name)
     {
-        var found = templates.GetValueOrDefault(name);
+        var found = TemplateIn(name);
         Looked?.Add((false, name, found?.File));
         return found;
     }
 
     SceneSource? Scene(string name)
     {
-        var found = scenes.GetValueOrDefault(name);
+        var found = SceneIn(name);
         Looked?.Add((true, name, found?.File));
         return found;
     }
 
+    SceneSource? SceneIn(string name) => scenes.TryGetValue(name, out var s) ? s : under?.SceneIn(name);
+    ObjectSource? TemplateIn(string name) => templates.TryGetValue(name, out var t) ? t : under?.TemplateIn(name);
+
     /// <summary>Set while the content checker records what one build looked up: scenes and templates, by the file found.</summary>
     internal List<(bool Scene, string Name, ContentFile? Found)>? Looked;
 
-    internal ContentFile? FileOf(bool scene, string name) =>
-        scene ? scenes.GetValueOrDefault(name)?.File : templates.GetValueOrDefault(name)?.File;
+    internal ContentFile? FileOf(bool scene, string name) => scene ? SceneIn(name)?.File : TemplateIn(name)?.File;
 
     /// <summary>
     /// Loads a content folder, stopping at the first problem with a <see cref="ContentException"/>.
@@ -123,6 +163,11 @@ public sealed class ContentDatabase
         return t;
     }
 
+    void RefuseWhileOverlaid()
+    {
+        if (hasOverlays) throw new InvalidOperationException("this content has overlays over it and takes no additions; add to an overlay");
+    }
+
     /// <summary>Registers an asset, refusing a second one of the same type and name.</summary>
     public void AddAsset(Asset asset, ContentFile file, YamlNode at)
     {
@@ -158,8 +203,10 @@ public sealed class ContentDatabase
         return file;
     }
 
+    /// <summary>Every addition made in memory starts here, before it touches anything.</summary>
     ContentFile Parse(string label, string text)
     {
+        RefuseWhileOverlaid();
         var file = ContentFile.Parse(label, text);
         CollectCodepoints(file.Root, codepoints);
         return file;
@@ -193,6 +240,7 @@ public sealed class ContentDatabase
     /// <summary>Characters that code may show beyond the content's own (digits, ASCII).</summary>
     public void AddCodepoints(string text)
     {
+        RefuseWhileOverlaid();
         foreach (var rune in text.EnumerateRunes()) codepoints.Add(rune.Value);
     }
 
