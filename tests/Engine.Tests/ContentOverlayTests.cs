@@ -35,7 +35,8 @@ public class ContentOverlayTests
 
         layer.AddAssetYaml(new ArtLoader(), "big.yaml", "sprites:\n  - {name: dot, rect: {size: [5, 5]}}\n  - {name: ring, circle: {radius: 2}}\n");
         layer.AddTemplateYaml("dust", "name: Dust");
-        layer.AddSceneYaml("extra", "objects:\n  - template: dust");
+        layer.AddTemplateYaml("pair", "objects:\n  - name: Left\n  - name: Right");
+        layer.AddSceneYaml("extra", "objects:\n  - template: dust\n  - template: pair");
         layer.SetSettingsYaml("firstScene: extra");
 
         Assert.Equal(5, SparkWidth(layer));
@@ -43,6 +44,8 @@ public class ContentOverlayTests
         Assert.Equal(8, layer.Assets.Get<Sprite>("bar")!.texture.Width);
         Assert.Equal(["extra", "stage"], layer.SceneNames.Order());
         Assert.Equal(["dust", "spark"], layer.TemplateNames.Order());
+        Assert.Equal(["pair"], layer.GroupNames);
+        using (var t = new TestGame(layer).LoadScene("extra")) Assert.NotNull(t.TryFind("Right"));
         Assert.Equal(["bar", "dot", "ring"], layer.Assets.All<Sprite>().Select(s => s.name).Order());
         Assert.Equal("extra", layer.Settings.FirstScene);
 
@@ -53,6 +56,7 @@ public class ContentOverlayTests
             Assert.Equal(2, SparkWidth(db, fromTemplate: true));
             Assert.Equal(["stage"], db.SceneNames);
             Assert.Equal(["spark"], db.TemplateNames);
+            Assert.Empty(db.GroupNames);
             Assert.Null(db.Assets.Get<Sprite>("ring"));
             Assert.Equal("stage", db.Settings.FirstScene);
         }

@@ -32,7 +32,7 @@ public sealed class TestGame : IDisposable
 
     readonly bool ownsSaveFolder;
 
-    static TestGame() => GameTypes.Register();
+    static TypeCatalog types = GameTypes.Catalog;
 
     /// <summary>An empty world over <paramref name="content"/> (in-memory content when null).</summary>
     /// <param name="saveFolder">
@@ -47,7 +47,7 @@ public sealed class TestGame : IDisposable
         SaveFolder = saveFolder ?? Path.Combine(Path.GetTempPath(), "nekoken-tests",
             $"{Environment.ProcessId}-{Interlocked.Increment(ref fixtureCount)}");
         Clock = new ManualClock();
-        Content = content ?? new ContentDatabase();
+        Content = content ?? new ContentDatabase(Types);
         World = new World(Clock, Content, StorageState.In(SaveFolder));
         Saves = new SaveView(this);
     }
@@ -57,8 +57,14 @@ public sealed class TestGame : IDisposable
 
     // ---- making one ----
 
-    /// <summary>Registers a test assembly whose components, commands or modules content may name.</summary>
-    public static void Register(Assembly assembly) => TypeCatalog.Register(assembly);
+    /// <summary>
+    /// Adds a test assembly whose components, commands or modules content may name. Each test
+    /// project calls it from a module initializer, so it has run before any of its tests.
+    /// </summary>
+    public static void Register(Assembly assembly) => types = types.With(assembly);
+
+    /// <summary>The engine's, the game's and the registered test assemblies' types: what fixtures load content with.</summary>
+    public static TypeCatalog Types => types;
 
     /// <summary>
     /// A world over the game's content/, loaded once per test run and shared: the fixture gets an
@@ -82,7 +88,7 @@ public sealed class TestGame : IDisposable
         ?? throw new InvalidOperationException("content/ not found above the test folder");
 
     // Never handed out: fixtures stand on overlays of it, so it stays as loaded.
-    static ContentDatabase GameContent() => gameContent ??= ContentDatabase.Load(ContentRoot);
+    static ContentDatabase GameContent() => gameContent ??= ContentDatabase.Load(ContentRoot, Types);
 
     public TestGame WithTemplate(string name, string yaml) { Content.AddTemplateYaml(name, yaml); return this; }
     public TestGame WithFlowchart(string name, string yaml) => WithAsset(new FlowchartLoader(), name, yaml);
@@ -301,11 +307,13 @@ public sealed class TestGame : IDisposable
         Tap(path);
     }
 
-    /// <summary>The window size the UI lays out for (1280x720 unless set).</summary>
+    /// <summary>The window size the UI lays out for (1280x720 unless set); as on the desktop, the display takes the window's size.</summary>
     public void SetScreenSize(int width, int height)
     {
         World.Screen.width = width;
         World.Screen.height = height;
+        World.Screen.displayWidth = width;
+        World.Screen.displayHeight = height;
     }
 
     public void Dispose()
