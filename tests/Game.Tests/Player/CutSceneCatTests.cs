@@ -27,7 +27,7 @@ public class CutSceneCatTests
 
     static TestGame Open(string more = "")
     {
-        var t = TestGame.WithGameContent(privateCopy: true).WithFlowchart("cutscene_cat_story", Story);
+        var t = TestGame.WithGameContent().WithFlowchart("cutscene_cat_story", Story);
         t.LoadYaml(Scene + more);
         t.Step();
         return t;
