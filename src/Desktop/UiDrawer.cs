@@ -50,10 +50,10 @@ internal sealed class UiDrawer
     }
 
     static readonly Raylib_cs.Color FrameDark = new(40, 22, 12, 255);
-    static readonly Raylib_cs.Color FrameGold = new(255, 214, 92, 255);
+    static readonly Raylib_cs.Color FrameLight = new(255, 255, 240, 255);
 
     /// <summary>
-    /// A pixel frame round the focused button: a dark line outside a gold one, in whole pixels that
+    /// A pixel frame round the focused button: a dark line outside a white one, in whole pixels that
     /// grow with the canvas scale, gently brightening and dimming so it catches the eye.
     /// </summary>
     static void DrawFocusFrame(GameObject focus, float time, int windowHeight)
@@ -67,7 +67,7 @@ internal sealed class UiDrawer
         var hh = MathF.Round(r.Height + 4 * t);
         var pulse = (byte)(200 + 55 * (0.5f + 0.5f * MathF.Sin(time * 5f)));
         Raylib.DrawRectangleLinesEx(new Rectangle(x, y, w, hh), t, FrameDark);
-        Raylib.DrawRectangleLinesEx(new Rectangle(x + t, y + t, w - 2 * t, hh - 2 * t), t, new Raylib_cs.Color(FrameGold.R, FrameGold.G, FrameGold.B, pulse));
+        Raylib.DrawRectangleLinesEx(new Rectangle(x + t, y + t, w - 2 * t, hh - 2 * t), t, new Raylib_cs.Color(FrameLight.R, FrameLight.G, FrameLight.B, pulse));
     }
 
     void DrawImage(Image img, UiDrawItem item, int windowHeight)

@@ -66,7 +66,9 @@ public class UiNavigationTests
     public void WithoutAStickTheArrowsMoveAVisibleFocusOverWhatCanBePressedAndEnterOrZPressesIt()
     {
         using var w = Make(Scene());
-        Assert.Equal("A", Focused(w));          // shown at once: top left in reading order
+        Assert.Equal("B", Focused(w));          // shown at once, on the button nearest the middle
+        Tap(w, KeyCode.LeftArrow);
+        Assert.Equal("A", Focused(w));
 
         Tap(w, KeyCode.RightArrow);
         Assert.Equal("B", Focused(w));
@@ -95,7 +97,7 @@ public class UiNavigationTests
     }
 
     [Fact]
-    public void AFocusedButtonThatGoesAwayGivesTheFocusBackToTheFirst()
+    public void AFocusedButtonThatGoesAwayGivesTheFocusBackToTheMiddleOne()
     {
         using var w = Make(Scene());
         Tap(w, KeyCode.RightArrow);
@@ -103,10 +105,10 @@ public class UiNavigationTests
         Assert.Equal("C", Focused(w));
         GameObject.Find("Canvas/Row/C")!.SetActive(false);
         w.Step();
-        Assert.Equal("A", Focused(w));
+        Assert.Equal("B", Focused(w));
         Tap(w, KeyCode.Return);
         Assert.Equal(0, Clicks("LogC"));
-        Assert.Equal(1, Clicks("LogA"));
+        Assert.Equal(1, Clicks("LogB"));
     }
 
     [Fact]
@@ -124,18 +126,22 @@ public class UiNavigationTests
         w.Step();
 
         Tap(w, KeyCode.Tab);
-        Assert.Equal("A", Focused(w));
-        Tap(w, KeyCode.Tab);
         Assert.Equal("B", Focused(w));
-        w.KeyDown(KeyCode.LeftShift);
         Tap(w, KeyCode.Tab);
-        w.KeyUp(KeyCode.LeftShift);
+        Assert.Equal("C", Focused(w));
+        Tap(w, KeyCode.Tab);
+        Assert.Equal("D", Focused(w));
+        Tap(w, KeyCode.Tab);                     // round the end, in reading order
         Assert.Equal("A", Focused(w));
 
         Tap(w, KeyCode.Z);                       // the bound button, not the focus
         Assert.Equal((0, 1), (Clicks("LogA"), Clicks("LogD")));
         Tap(w, KeyCode.Return);
         Assert.Equal(1, Clicks("LogA"));
+        w.KeyDown(KeyCode.LeftShift);
+        Tap(w, KeyCode.Tab);
+        w.KeyUp(KeyCode.LeftShift);
+        Assert.Equal("D", Focused(w));
     }
 
     [Fact]
@@ -145,12 +151,12 @@ public class UiNavigationTests
         using var w = Make(Scene(StickArea, "    components: [{type: FocusScope, backButton: Canvas/Row/C}]\n"),
             "keyBindings:\n  Escape: A\n");
         var stick = GameObject.Find("Canvas/Stick")!.GetComponent<OnScreenJoystick>()!;
-        Assert.Equal("A", Focused(w));
+        Assert.Equal("B", Focused(w));
 
         w.KeyDown(KeyCode.RightArrow);
         w.Step();
         Assert.Equal(0f, stick.Horizontal);      // the arrows are the panel's
-        Assert.Equal("B", Focused(w));
+        Assert.Equal("C", Focused(w));
         w.KeyUp(KeyCode.RightArrow);
 
         Tap(w, KeyCode.Escape);

@@ -94,7 +94,7 @@ public sealed class UiNavigation : EngineModule
         {
             // Without a stick to drive, the focus is always somewhere to be seen.
             shown = true;
-            focused ??= First();
+            focused ??= Default();
         }
         if (focused == null) shown = false;
         if (stickInUse && input.touchCountThisFrame > 0 && input.GetTouch(0).phase == TouchPhase.Began) shown = false;
@@ -221,12 +221,14 @@ public sealed class UiNavigation : EngineModule
         return a.centre.X.CompareTo(b.centre.X);
     }
 
-    GameObject? First()
+    /// <summary>Where the focus starts: the button nearest the middle of the screen, the screen's main one.</summary>
+    GameObject? Default()
     {
         if (active.Count == 0) return null;
+        var middle = new Vector2(World.Screen.width / 2f, World.Screen.height / 2f);
         var best = active[0];
         for (var i = 1; i < active.Count; i++)
-            if (Compare(active[i], best) < 0) best = active[i];
+            if (Vector2.DistanceSquared(active[i].centre, middle) < Vector2.DistanceSquared(best.centre, middle)) best = active[i];
         return best.obj;
     }
 
@@ -243,7 +245,7 @@ public sealed class UiNavigation : EngineModule
         input.Consume(KeyCode.JoystickButton5);
         if (focused == null || !shown)
         {
-            focused = First();
+            focused = Default();
             shown = true;
             return;
         }
