@@ -13,7 +13,6 @@ public static class GameHost
 
     public static int Run(HostOptions options)
     {
-        GameTypes.Register();
         var contentRoot = options.ContentDir != null ? Path.GetFullPath(options.ContentDir)
             : ContentDatabase.FindRoot(AppContext.BaseDirectory) ?? ContentDatabase.FindRoot(Environment.CurrentDirectory);
         if (contentRoot == null || !File.Exists(Path.Combine(contentRoot, "settings.yaml")))
@@ -43,7 +42,7 @@ public static class GameHost
         BackendSettings backend;
         try
         {
-            content = ContentDatabase.Load(contentRoot);
+            content = ContentDatabase.Load(contentRoot, GameTypes.Catalog);
             backend = BackendSettings.From(content.Settings);
         }
         catch (ContentException e)
