@@ -44,7 +44,7 @@ public class UiNavigationTests
 
     static TestGame Make(string scene, string settings = "")
     {
-        var db = ContentDatabase.Empty;
+        var db = new ContentDatabase(TestGame.Types);
         if (settings.Length > 0) db.SetSettingsYaml(settings);
         var w = new TestGame(db);
         w.Load("hud", scene);

@@ -44,13 +44,13 @@ public class KeyboardOnlyTests
     [InlineData("Yorozuya", "yorozuya")]
     [InlineData("Kajiya", "kajiya")]
     [InlineData("Susuki", "level_susuki")]
-    public void HomeLeadsToEachPlaceByTheArrows(string button, string scene)
+    public void HomeLeadsToEachPlaceByTabAndEnter(string button, string scene)
     {
         using var t = TestGame.WithGameContent();
         t.Saves.Set("endOpning", true);
         t.LoadScene("home");
         t.StepSeconds(3);
-        FocusOn(t, button, KeyCode.DownArrow);
+        FocusOn(t, button);
         Enter(t);
         Assert.True(t.StepUntil(() => t.SceneName == scene, 400), $"in {t.SceneName}");
     }
@@ -74,7 +74,7 @@ public class KeyboardOnlyTests
         Assert.True(t.StepUntil(() => t.SceneName == "home", 400), $"in {t.SceneName}");
     }
     [Fact]
-    public void TheBagOpensByIAndItsItemsArePickedAndReadByTheArrowsAndEnter()
+    public void TheBagOpensByIAndItsItemsArePickedByTheArrowsAndReadOnEnterAndEscapeClosesIt()
     {
         using var t = TestGame.WithGameContent();
         t.Saves.Set("endOpning", true).Set("iTunoAka", 1).Set("iKimo", 2);
@@ -82,11 +82,19 @@ public class KeyboardOnlyTests
         t.StepSeconds(3);
         t.Press(KeyCode.I);
         t.StepSeconds(1);
+        var cat = t.Find("Player").transform.position;
         FocusOn(t, "Slot0", KeyCode.LeftArrow);
+        FocusOn(t, "Slot0", KeyCode.UpArrow);
+        Assert.Equal(cat, t.Find("Player").transform.position);     // the open bag has the arrows
         Enter(t);
         t.StepSeconds(0.5);
         var name = t.Find<Label>("HomeHud/InventoryRail/Inventory/HelpPanel/Name");
         Assert.False(string.IsNullOrEmpty(name.text));
         Assert.True(t.Find<CanvasGroup>("HomeHud/InventoryRail/Inventory/HelpPanel").alpha > 0.9f);
+
+        t.Press(KeyCode.Escape);
+        t.StepSeconds(1);
+        Assert.NotEqual("Slot0", Focused(t));
+        Assert.NotEqual(0f, t.Time.timeScale);                        // backing out did not pause
     }
 }
