@@ -56,6 +56,8 @@ public static class SceneParser
         else if (src.TemplateName != null) src.Name = src.TemplateName;
         if (ContentFile.Child(map, "keep") is { } k) src.KeepAcrossLoads = file.Bool(k, "keep");
         ReadBody(file, map, src, src.Name);
+        // An instance's own list may lean on components of its template; a plain object's is whole.
+        if (src.TemplateName == null && ContentFile.Child(map, "components") is { } comps) CheckRequired(file, file.Sequence(comps, "components"), src);
         if (ContentFile.Child(map, "patch") is { } patch)
         {
             if (src.TemplateName == null) throw file.Error(patch, $"'patch' changes a template's objects: '{src.Name}' names no template");
@@ -117,6 +119,18 @@ public static class SceneParser
             foreach (var c in file.Sequence(comps, "components")) src.Components.Add(ParseComponent(file, c, objectName));
         if (ContentFile.Child(map, "children") is { } kids)
             foreach (var c in file.Sequence(kids, "children")) src.Children.Add(ParseObject(file, c, false));
+    }
+
+    /// <summary>Each component marked <see cref="RequireComponentAttribute"/> has what it needs beside it.</summary>
+    static void CheckRequired(ContentFile file, YamlSequenceNode nodes, ObjectSource src)
+    {
+        for (var i = 0; i < src.Components.Count; i++)
+            foreach (var required in src.Components[i].Type.GetCustomAttributes(typeof(RequireComponentAttribute), true))
+            {
+                var needed = ((RequireComponentAttribute)required).type;
+                if (!src.Components.Exists(o => needed.IsAssignableFrom(o.Type)))
+                    throw file.Error(nodes.Children[i], $"{src.Components[i].Type.Name} on '{src.Name}' needs a {needed.Name} on the same object");
+            }
     }
 
     static void ReadRect(ContentFile file, YamlNode rect, ObjectSource src)
