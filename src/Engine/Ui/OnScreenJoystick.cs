@@ -7,9 +7,10 @@ namespace Nekoken.Engine;
 /// raycast target, usually a clear image) brings the stick up at that point; the knob follows the
 /// drag within the stick's radius and <see cref="Horizontal"/> and <see cref="Vertical"/> report the
 /// push in -1..1. On release the stick hides and reports 0. The arrow keys and a pad's stick drive the
-/// same values while no touch holds it. A disabled stick takes no touches and reports 0.
+/// same values while no touch holds it. A disabled stick takes no touches and reports 0. Its area
+/// lies behind every other control: a press on a button in it is the button's.
 /// </summary>
-public sealed class OnScreenJoystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class OnScreenJoystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, IBackgroundPointerArea
 {
     /// <summary>The stick's base; its width is the stick's diameter. Hidden while idle.</summary>
     public RectTransform? background;

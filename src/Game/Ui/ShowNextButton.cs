@@ -76,6 +76,14 @@ public sealed class ShowNextButton : Behaviour
 
     protected override void Update()
     {
+        // A desktop window is the display: a resized one is the aspect to keep from then on.
+        var display = Screen.currentResolution;
+        if (display.width != screenW || display.height != screenH)
+        {
+            screenW = display.width;
+            screenH = display.height;
+            if (aspectKeeper != null) aspectKeeper.aspectVec = new(screenW, screenH);
+        }
         var data = GameDataCounter.instance;
         if (fungusManager != null && fungusManager.inCutScene)
         {
