@@ -30,12 +30,11 @@ public class BattleFrameBench
     public void Setup()
     {
         Debug.writeToConsole = false;
-        GameTypes.Register();
         var root = ContentDatabase.FindRoot(AppContext.BaseDirectory) ?? throw new InvalidOperationException("content/ not found");
         previous = Engine.Random.source;
         Engine.Random.source = new MostWaves();
         clock = new ManualClock();
-        world = new World(clock, ContentDatabase.Load(root), StorageState.In(Path.Combine(Path.GetTempPath(), "nekoken-bench-battle")));
+        world = new World(clock, ContentDatabase.Load(root, BenchTypes.Catalog), StorageState.In(Path.Combine(Path.GetTempPath(), "nekoken-bench-battle")));
         world.Screen.width = 2340;
         world.Screen.height = 1080;
         world.Scenes.LoadSceneNow("level_susuki");

@@ -63,7 +63,7 @@ internal static class BenchScenes
         var root = ContentDatabase.FindRoot(AppContext.BaseDirectory)
             ?? ContentDatabase.FindRoot(Directory.GetCurrentDirectory())
             ?? throw new InvalidOperationException("content/ not found above the bench");
-        var db = ContentDatabase.Load(root);
+        var db = ContentDatabase.Load(root, BenchTypes.Catalog);
         db.AddAssetYaml(new ArtLoader(), "bench_spark.yaml", SparkArt);
         db.AddAssetYaml(new AnimationClipLoader(), "bench_spark.yaml", SparkAnim);
         db.AddAssetYaml(new AnimatorControllerLoader(), "bench_spark.yaml", SparkAnim);
@@ -73,7 +73,7 @@ internal static class BenchScenes
 
     public static ContentDatabase Content()
     {
-        var db = ContentDatabase.Empty;
+        var db = new ContentDatabase(BenchTypes.Catalog);
         db.AddAssetYaml(new ArtLoader(), "bench.yaml", Art);
         db.AddAssetYaml(new AnimationClipLoader(), "bench.yaml", Anim);
         db.AddAssetYaml(new AnimatorControllerLoader(), "bench.yaml", Anim);

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Nekoken.Engine.Content;
 using Nekoken.Game.Core;
 
@@ -6,11 +5,6 @@ namespace Nekoken.Bench;
 
 static class BenchTypes
 {
-    /// <summary>Benchmarks build worlds over the game's content in their own processes, so the registration runs with the module.</summary>
-    [ModuleInitializer]
-    internal static void Register()
-    {
-        GameTypes.Register();
-        TypeCatalog.Register(typeof(BenchTypes).Assembly);
-    }
+    /// <summary>The engine's, the game's and the benchmarks' own types: what benchmark content is loaded with.</summary>
+    public static TypeCatalog Catalog { get; } = GameTypes.Catalog.With(typeof(BenchTypes).Assembly);
 }

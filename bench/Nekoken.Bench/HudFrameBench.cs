@@ -22,7 +22,7 @@ public class HudFrameBench
         Debug.writeToConsole = false;
         var root = ContentDatabase.FindRoot(AppContext.BaseDirectory) ?? throw new InvalidOperationException("content/ not found");
         clock = new ManualClock();
-        world = new World(clock, ContentDatabase.Load(root));
+        world = new World(clock, ContentDatabase.Load(root, BenchTypes.Catalog));
         world.Screen.width = 2340;
         world.Screen.height = 1080;
         world.Scenes.LoadSceneNow("demo_ui");

@@ -19,7 +19,7 @@ public class SetActiveBench
     public void Setup()
     {
         Debug.writeToConsole = false;
-        var db = new ContentDatabase();
+        var db = new ContentDatabase(BenchTypes.Catalog);
         db.AddSceneYaml("bench", """
             objects:
               - name: Canvas

@@ -15,7 +15,7 @@ public class StoryFrameBench
     public void Setup()
     {
         Debug.writeToConsole = false;
-        var db = new ContentDatabase();
+        var db = new ContentDatabase(BenchTypes.Catalog);
         db.AddAssetYaml(new FlowchartLoader(), "bench.yaml", """
             variables: {n: int}
             blocks:

@@ -1,4 +1,5 @@
 using Nekoken.Engine.Content;
+using Nekoken.Game.Core;
 
 namespace Nekoken.Desktop;
 
@@ -9,8 +10,8 @@ public static class ContentCheck
     {
         try
         {
-            var db = ContentVerifier.Verify(root);
-            Console.WriteLine($"content ok: {db.SceneNames.Count} scenes, {db.TemplateNames.Count} templates");
+            var db = ContentVerifier.Verify(root, GameTypes.Catalog);
+            Console.WriteLine($"content ok: {db.SceneNames.Count} scenes, {db.TemplateNames.Count + db.GroupNames.Count} templates");
             return 0;
         }
         catch (ContentException e)

@@ -13,7 +13,6 @@ public static class GameHost
 
     public static int Run(HostOptions options)
     {
-        GameTypes.Register();
         var contentRoot = options.ContentDir != null ? Path.GetFullPath(options.ContentDir)
             : ContentDatabase.FindRoot(AppContext.BaseDirectory) ?? ContentDatabase.FindRoot(Environment.CurrentDirectory);
         if (contentRoot == null || !File.Exists(Path.Combine(contentRoot, "settings.yaml")))
@@ -43,7 +42,7 @@ public static class GameHost
         BackendSettings backend;
         try
         {
-            content = ContentDatabase.Load(contentRoot);
+            content = ContentDatabase.Load(contentRoot, GameTypes.Catalog);
             backend = BackendSettings.From(content.Settings);
         }
         catch (ContentException e)
@@ -93,6 +92,7 @@ public static class GameHost
         world.Screen.width = options.Width;
         world.Screen.height = options.Height;
         world.Scenes.LoadSceneNow(firstScene);
+        if (options.Dev) ShowDevOverlay(world);
         var frames = options.Frames > 0 ? options.Frames : HeadlessDefaultFrames;
         for (var f = 1; f <= frames; f++)
         {
@@ -136,6 +136,7 @@ public static class GameHost
             world.Module<BackendModule>().Attach(client);
             UpdateScreen(world);
             world.Scenes.LoadSceneNow(firstScene);
+            if (options.Dev) ShowDevOverlay(world);
 
             var frame = 0;
             while (!Raylib.WindowShouldClose())
@@ -163,13 +164,20 @@ public static class GameHost
         return 0;
     }
 
+    /// <summary>The performance overlay of a development build, kept across every scene.</summary>
+    static void ShowDevOverlay(World world)
+    {
+        if (world.InstantiateTemplate("dev_overlay") == null) Debug.LogError("no dev_overlay template in content; the performance overlay is missing");
+    }
+
     static void UpdateScreen(World world)
     {
         world.Screen.width = Raylib.GetScreenWidth();
         world.Screen.height = Raylib.GetScreenHeight();
-        var monitor = Raylib.GetCurrentMonitor();
-        world.Screen.displayWidth = Raylib.GetMonitorWidth(monitor);
-        world.Screen.displayHeight = Raylib.GetMonitorHeight(monitor);
+        // On the desktop the window is the display: the zoom bands, the canvas fitting and the kept
+        // aspect go by the window's size and follow it when it is resized or goes full screen.
+        world.Screen.displayWidth = world.Screen.width;
+        world.Screen.displayHeight = world.Screen.height;
         world.Screen.fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
     }
 }

@@ -30,10 +30,10 @@ public sealed class ContentLoadCacheTests
             File.WriteAllText(Path.Combine(root, "art", "b.yaml"), B);
             File.WriteAllText(Path.Combine(root, "scenes", "s.yaml"), Scene);
             var cache = new ContentLoadCache();
-            var first = ContentVerifier.Verify(root, cache);
+            var first = ContentVerifier.Verify(root, TestGame.Types, cache);
             File.WriteAllText(Path.Combine(root, file), text);
-            var full = Outcome(() => ContentVerifier.Verify(root));
-            var cached = Outcome(() => ContentVerifier.Verify(root, cache));
+            var full = Outcome(() => ContentVerifier.Verify(root, TestGame.Types));
+            var cached = Outcome(() => ContentVerifier.Verify(root, TestGame.Types, cache));
             Assert.Equal(full.Error, cached.Error);
             if (file.StartsWith("scenes/", StringComparison.Ordinal) && cached.Db != null)
                 Assert.Same(first.Assets.Get<Sprite>("dot_left"), cached.Db.Assets.Get<Sprite>("dot_left"));

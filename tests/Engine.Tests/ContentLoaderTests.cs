@@ -30,6 +30,23 @@ public class ContentLoaderTests
     }
 
     [Fact]
+    public void ContentNamesOnlyTheTypesOfItsOwnCatalogAndItsWorldsMakeThoseModules()
+    {
+        const string scene = "objects:\n  - name: A\n    components:\n      - type: Quiet\n";
+        var engineOnly = new ContentDatabase();
+        var e = Assert.Throws<ContentException>(() => engineOnly.AddSceneYaml("s", scene));
+        Assert.Contains("unknown component type 'Quiet'", e.Message);
+        new ContentDatabase(TestGame.Types).AddSceneYaml("s", scene);
+
+        // Worlds side by side, each with the modules of its own content's catalog.
+        static bool HasOutsideModules(World w) => w.Modules.Any(m => m.GetType().Assembly != typeof(World).Assembly);
+        var withGame = new World(new ManualClock(), new ContentDatabase(TestGame.Types));
+        var engine = new World(new ManualClock(), engineOnly);
+        Assert.True(HasOutsideModules(withGame));
+        Assert.False(HasOutsideModules(engine));
+    }
+
+    [Fact]
     public void ValuesOfEveryKindAreRead()
     {
         var w = new TestGame();

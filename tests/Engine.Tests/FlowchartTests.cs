@@ -230,7 +230,7 @@ public class FlowchartTests
     [Fact]
     public void CopiesOfATemplateMakeTheirOwnCommandsFromOneReading()
     {
-        var w = new TestGame(new ContentDatabase());
+        var w = new TestGame();
         w.WithFlowchart("count", """
             variables: {n: int}
             blocks:
@@ -287,7 +287,7 @@ public class FlowchartTests
     {
         var info = Command.InfoOf(typeof(NoteAndWait))!;
         Assert.Equal(("Scene", "Reload", "Reload the current scene", 0), (info.Category, info.CommandName, info.HelpText, info.Priority));
-        Assert.Contains(Command.Registered(), r => r.type == typeof(NoteAndWait) && r.info.Category == "Scene");
+        Assert.Contains(Command.Registered(TestGame.Types), r => r.type == typeof(NoteAndWait) && r.info.Category == "Scene");
         var cmd = new NoteAndWait();
         Assert.Equal("", cmd.GetSummary());
         Assert.Equal(new Color(235 / 255f, 191 / 255f, 217 / 255f, 1f), cmd.GetButtonColor());

@@ -54,7 +54,7 @@ public class HostileContentTests
     [MemberData(nameof(Broken))]
     public void ProblemsNameFileAndLine(string kind, string yaml, int line, string fragment)
     {
-        var db = ContentDatabase.Empty;
+        var db = new ContentDatabase(TestGame.Types);
         var e = Assert.Throws<ContentException>(() =>
         {
             switch (kind)
@@ -72,7 +72,7 @@ public class HostileContentTests
     [Fact]
     public void TextReachedThroughAnAliasIsCollectedForTheFont()
     {
-        var db = ContentDatabase.Empty;
+        var db = new ContentDatabase(TestGame.Types);
         db.AddSceneYaml("s", "objects:\n  - &cat {name: 猫}\n  - *cat\n  - *cat\n");
         Assert.Contains((int)'猫', db.UsedCodepoints);
     }
@@ -86,7 +86,7 @@ public class HostileContentTests
         {
             File.WriteAllText(Path.Combine(root, "settings.yaml"), "firstScene: a\n");
             File.CreateSymbolicLink(Path.Combine(root, "scenes", "a.yaml"), Path.Combine(root, "nowhere.yaml"));
-            var e = Assert.Throws<ContentException>(() => ContentDatabase.Load(root));
+            var e = Assert.Throws<ContentException>(() => ContentDatabase.Load(root, TestGame.Types));
             Assert.StartsWith("content/scenes/a.yaml:1: the file cannot be read", e.Message);
         }
         finally

@@ -42,7 +42,7 @@ public class KeyBindingTests
 
     static (TestGame w, List<string> log) Make(string bindings)
     {
-        var db = ContentDatabase.Empty;
+        var db = new ContentDatabase(TestGame.Types);
         db.SetSettingsYaml(bindings);
         var w = new TestGame(db);
         w.Load("hud", Scene);
@@ -136,7 +136,7 @@ public class KeyBindingTests
     [InlineData("keyBindings:\n  Z: []\n", 2, "bound to nothing")]
     public void BadBindingsAreContentErrors(string yaml, int line, string fragment)
     {
-        var db = ContentDatabase.Empty;
+        var db = new ContentDatabase(TestGame.Types);
         db.SetSettingsYaml(yaml);
         var e = Assert.Throws<ContentException>(() => KeyBindingTable.From(db.Settings));
         Assert.StartsWith($"content/settings.yaml:{line}: ", e.Message);

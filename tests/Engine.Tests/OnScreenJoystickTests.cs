@@ -187,4 +187,41 @@ public class OnScreenJoystickTests
         Assert.Equal(Vector2.Zero, stick.Direction);
         Assert.False(baseObj.activeSelf);
     }
+    [Fact]
+    public void AButtonInItsAreaTakesThePressEvenWhenDrawnBeneathIt()
+    {
+        var w = new TestGame();
+        // The button comes first in the canvas, so the stick's clear area is drawn over it.
+        w.Load("stick", """
+            objects:
+              - name: Log
+                components: [{type: Counter}]
+              - name: Canvas
+                rect: {}
+                components: [{type: Canvas}]
+                children:
+                  - name: Home
+                    rect: {anchorMin: [0, 1], anchorMax: [0, 1], pivot: [0, 1], anchoredPosition: [20, -20], sizeDelta: [200, 80]}
+                    components:
+                      - type: Image
+                      - {type: Button, onClick: [{target: Log, component: Counter, operation: Hit}]}
+                  - name: Stick
+                    rect: {anchorMin: [0, 0], anchorMax: [0.5, 1], sizeDelta: [0, 0]}
+                    components:
+                      - {type: Image, color: "#00000000"}
+                      - type: OnScreenJoystick
+            """);
+        w.Step();
+        var stick = GameObject.Find("Canvas/Stick")!.GetComponent<OnScreenJoystick>()!;
+        var log = GameObject.Find("Log")!.GetComponent<Counter>()!.calls;
+
+        Touch(w, 100, 660);
+        Assert.False(stick.isHeld);
+        Touch(w, 100, 660, down: false);
+        Assert.Equal(new[] { "hit" }, log);
+
+        // Beside the button the stick still comes up.
+        Touch(w, 400, 300);
+        Assert.True(stick.isHeld);
+    }
 }

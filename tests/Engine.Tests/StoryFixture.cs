@@ -102,7 +102,7 @@ public static class StoryFixture
     /// <summary>Loads the scene with the flowchart text as content/flowcharts/talk.yaml.</summary>
     public static TestGame Start(string talk)
     {
-        var w = new TestGame(new ContentDatabase());
+        var w = new TestGame();
         Recorder.Calls.Clear();
         w.Content.AddAssetYaml(new FlowchartLoader(), "talk.yaml", talk);
         w.Content.AddAssetYaml(new FlowchartLoader(), "other.yaml", Other);
@@ -116,7 +116,7 @@ public static class StoryFixture
     /// <summary>Builds the scene without the loader's forgiveness, so content errors throw.</summary>
     public static void Build(string talk)
     {
-        var w = new TestGame(new ContentDatabase());
+        var w = new TestGame();
         w.Content.AddAssetYaml(new FlowchartLoader(), "talk.yaml", talk);
         w.Content.AddAssetYaml(new FlowchartLoader(), "other.yaml", Other);
         SceneBuilder.BuildScene(w.World, w.Content.AddSceneYaml("story", Scene));

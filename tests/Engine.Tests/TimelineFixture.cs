@@ -66,7 +66,7 @@ public static class TimelineFixture
 
     public static TestGame Start(string timeline)
     {
-        var w = new TestGame(new ContentDatabase());
+        var w = new TestGame();
         Recorder.Calls.Clear();
         JournalBehaviour.Log.Clear();
         JournalBehaviour.hold = false;

@@ -134,7 +134,7 @@ public class TimelineTests
     {
         var e = Assert.ThrowsAny<ContentException>(() =>
         {
-            var w = new TestGame(new ContentDatabase());
+            var w = new TestGame();
             w.Content.AddAssetYaml(new TimelineLoader(), "cut.yaml", timeline);
             SceneBuilder.BuildScene(w.World, w.Content.AddSceneYaml("s", """
                 objects:

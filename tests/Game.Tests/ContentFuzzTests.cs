@@ -43,7 +43,7 @@ public sealed class ContentFuzzTests : IDisposable
         // file is parsed again, and asset files are loaded again from the first changed one on. Every
         // 25th case is also checked without the cache, and both must end the same way.
         var cache = new ContentLoadCache();
-        ContentVerifier.Verify(copy, cache);
+        ContentVerifier.Verify(copy, TestGame.Types, cache);
         var cases = Mutator.Cases(300);
         for (var n = 0; n < cases; n++)
         {
@@ -56,10 +56,10 @@ public sealed class ContentFuzzTests : IDisposable
             File.WriteAllText(Path.Combine(Path.GetDirectoryName(copy)!, "current-case.txt"), $"seed {seed}, case {n}: {source}");
             try
             {
-                var verdict = Verdict(() => ContentVerifier.Verify(copy, cache), n, seed, source, mutated);
+                var verdict = Verdict(() => ContentVerifier.Verify(copy, TestGame.Types, cache), n, seed, source, mutated);
                 if (n % 25 == 0)
                 {
-                    var full = Verdict(() => ContentVerifier.Verify(copy), n, seed, source, mutated);
+                    var full = Verdict(() => ContentVerifier.Verify(copy, TestGame.Types), n, seed, source, mutated);
                     if (full != verdict) Assert.Fail($"with the cache: {verdict ?? "loads"}\nwithout: {full ?? "loads"}\n{Case(n, seed, source, mutated)}");
                 }
             }

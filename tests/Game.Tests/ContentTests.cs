@@ -12,7 +12,7 @@ public class ContentTests
     public void EveryTemplateAndSceneBuilds()
     {
         using var t = new TestGame();
-        var db = ContentVerifier.Verify(Root);
+        var db = ContentVerifier.Verify(Root, TestGame.Types);
         Assert.True(db.HasScene(db.Settings.FirstScene), $"first scene '{db.Settings.FirstScene}' is missing");
     }
 

@@ -32,7 +32,7 @@ public sealed class TestGame : IDisposable
 
     readonly bool ownsSaveFolder;
 
-    static TestGame() => GameTypes.Register();
+    static TypeCatalog types = GameTypes.Catalog;
 
     /// <summary>An empty world over <paramref name="content"/> (in-memory content when null).</summary>
     /// <param name="saveFolder">
@@ -47,7 +47,7 @@ public sealed class TestGame : IDisposable
         SaveFolder = saveFolder ?? Path.Combine(Path.GetTempPath(), "nekoken-tests",
             $"{Environment.ProcessId}-{Interlocked.Increment(ref fixtureCount)}");
         Clock = new ManualClock();
-        Content = content ?? new ContentDatabase();
+        Content = content ?? new ContentDatabase(Types);
         World = new World(Clock, Content, StorageState.In(SaveFolder));
         Saves = new SaveView(this);
     }
@@ -57,15 +57,21 @@ public sealed class TestGame : IDisposable
 
     // ---- making one ----
 
-    /// <summary>Registers a test assembly whose components, commands or modules content may name.</summary>
-    public static void Register(Assembly assembly) => TypeCatalog.Register(assembly);
+    /// <summary>
+    /// Adds a test assembly whose components, commands or modules content may name. Each test
+    /// project calls it from a module initializer, so it has run before any of its tests.
+    /// </summary>
+    public static void Register(Assembly assembly) => types = types.With(assembly);
+
+    /// <summary>The engine's, the game's and the registered test assemblies' types: what fixtures load content with.</summary>
+    public static TypeCatalog Types => types;
 
     /// <summary>
-    /// A world over the game's content/: loaded once per test run and shared, unless
-    /// <paramref name="privateCopy"/> asks for a copy of its own, which the With... calls may add to.
+    /// A world over the game's content/, loaded once per test run and shared: the fixture gets an
+    /// overlay of its own over it, which the With... calls and <see cref="LoadYaml"/> add to and
+    /// no other fixture sees.
     /// </summary>
-    public static TestGame WithGameContent(bool privateCopy = false) =>
-        new(privateCopy ? ContentDatabase.Load(ContentRoot) : GameContent());
+    public static TestGame WithGameContent() => new(GameContent().Overlay());
 
     /// <summary>A world over content/ with <paramref name="sceneName"/> loaded and woken.</summary>
     public static TestGame FromScene(string sceneName) => WithGameContent().LoadScene(sceneName);
@@ -81,9 +87,10 @@ public sealed class TestGame : IDisposable
     public static string ContentRoot => ContentDatabase.FindRoot(AppContext.BaseDirectory)
         ?? throw new InvalidOperationException("content/ not found above the test folder");
 
-    static ContentDatabase GameContent() => gameContent ??= ContentDatabase.Load(ContentRoot);
+    // Never handed out: fixtures stand on overlays of it, so it stays as loaded.
+    static ContentDatabase GameContent() => gameContent ??= ContentDatabase.Load(ContentRoot, Types);
 
-    public TestGame WithTemplate(string name, string yaml) { Writable().AddTemplateYaml(name, yaml); return this; }
+    public TestGame WithTemplate(string name, string yaml) { Content.AddTemplateYaml(name, yaml); return this; }
     public TestGame WithFlowchart(string name, string yaml) => WithAsset(new FlowchartLoader(), name, yaml);
     public TestGame WithTimeline(string name, string yaml) => WithAsset(new TimelineLoader(), name, yaml);
     public TestGame WithArt(string fileName, string yaml) => WithAsset(new ArtLoader(), fileName, yaml);
@@ -97,18 +104,14 @@ public sealed class TestGame : IDisposable
         return WithAsset(new AnimatorControllerLoader(), fileName, yaml);
     }
 
-    public TestGame WithSettings(string yaml) { Writable().SetSettingsYaml(yaml); return this; }
+    public TestGame WithSettings(string yaml) { Content.SetSettingsYaml(yaml); return this; }
 
     /// <summary>Any asset file through its loader; <paramref name="name"/> without ".yaml" is the file name.</summary>
     public TestGame WithAsset(AssetLoader loader, string name, string yaml)
     {
-        Writable().AddAssetYaml(loader, name.EndsWith(".yaml", StringComparison.Ordinal) ? name : name + ".yaml", yaml);
+        Content.AddAssetYaml(loader, name.EndsWith(".yaml", StringComparison.Ordinal) ? name : name + ".yaml", yaml);
         return this;
     }
-
-    ContentDatabase Writable() => Content == gameContent
-        ? throw new InvalidOperationException("the game's content is shared between tests; use WithGameContent(privateCopy: true) to add to it")
-        : Content;
 
     /// <summary>Loads a scene of the content now: its objects are built and woken (Awake, OnEnable); Start comes with the first step.</summary>
     public TestGame LoadScene(string sceneName)
@@ -121,7 +124,7 @@ public sealed class TestGame : IDisposable
     /// <summary>Adds a scene made of <paramref name="yaml"/> (see <see cref="FromYaml"/>) and loads it now.</summary>
     public TestGame LoadYaml(string yaml)
     {
-        // A fresh name: the content may be shared with other tests or a restarted fixture.
+        // A fresh name: a restarted fixture shares its content, and a test may load more than one.
         var name = "test";
         while (Content.HasScene(name)) name = $"test{Interlocked.Increment(ref sceneNameCount)}";
         return Load(name, yaml);
@@ -304,11 +307,13 @@ public sealed class TestGame : IDisposable
         Tap(path);
     }
 
-    /// <summary>The window size the UI lays out for (1280x720 unless set).</summary>
+    /// <summary>The window size the UI lays out for (1280x720 unless set); as on the desktop, the display takes the window's size.</summary>
     public void SetScreenSize(int width, int height)
     {
         World.Screen.width = width;
         World.Screen.height = height;
+        World.Screen.displayWidth = width;
+        World.Screen.displayHeight = height;
     }
 
     public void Dispose()

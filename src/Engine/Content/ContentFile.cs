@@ -6,17 +6,22 @@ namespace Nekoken.Engine.Content;
 /// <summary>One parsed YAML file, with helpers that raise errors naming the file and line.</summary>
 public sealed class ContentFile
 {
-    public ContentFile(string label, YamlNode root)
+    /// <param name="types">The types its content may name; the engine's alone when null.</param>
+    public ContentFile(string label, YamlNode root, TypeCatalog? types = null)
     {
         Label = label;
         Root = root;
+        Types = types ?? TypeCatalog.Engine;
     }
 
     /// <summary>The path shown in errors, such as "content/scenes/title.yaml".</summary>
     public string Label { get; }
     public YamlNode Root { get; }
 
-    public static ContentFile Parse(string label, string text)
+    /// <summary>The types its content may name: those of the load that read it.</summary>
+    public TypeCatalog Types { get; }
+
+    public static ContentFile Parse(string label, string text, TypeCatalog? types = null)
     {
         var parser = new CheckedParser(label, new Parser(new StringReader(text)));
         try
@@ -24,7 +29,7 @@ public sealed class ContentFile
             var stream = new YamlStream();
             stream.Load(parser);
             if (stream.Documents.Count == 0) throw new ContentException(label, 1, "the file is empty");
-            return new ContentFile(label, stream.Documents[0].RootNode);
+            return new ContentFile(label, stream.Documents[0].RootNode, types);
         }
         catch (ContentException)
         {

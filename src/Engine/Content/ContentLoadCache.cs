@@ -15,6 +15,14 @@ public sealed class ContentLoadCache
     readonly Dictionary<ContentFile, object> sources = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<string, (string Text, Asset[] Assets)> made = new(StringComparer.Ordinal);
     readonly List<string> order = new();
+    TypeCatalog? types;
+
+    /// <summary>Files and sources kept here name the types of one catalog; a load with another would reuse the wrong ones.</summary>
+    internal void UseTypes(TypeCatalog catalog)
+    {
+        types ??= catalog;
+        if (types != catalog) throw new InvalidOperationException("a content load cache serves loads of one type catalog");
+    }
 
     /// <summary>The file parsed from this text before; <paramref name="changed"/> when the cache first saw another text.</summary>
     internal (ContentFile File, int[] Codepoints)? Parsed(string label, string text, out bool changed)

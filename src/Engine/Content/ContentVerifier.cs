@@ -10,9 +10,9 @@ namespace Nekoken.Engine.Content;
 public static class ContentVerifier
 {
     /// <param name="cache">Shared between checks of one folder that changes a little each time; see <see cref="ContentLoadCache"/>.</param>
-    public static ContentDatabase Verify(string root, ContentLoadCache? cache = null)
+    public static ContentDatabase Verify(string root, TypeCatalog types, ContentLoadCache? cache = null)
     {
-        var db = ContentDatabase.Load(root, cache);
+        var db = ContentDatabase.Load(root, types, cache);
         KeyBindingTable.From(db.Settings);
         BackendSettings.From(db.Settings);
         AdSettings.From(db.Settings);

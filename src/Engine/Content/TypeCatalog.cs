@@ -4,52 +4,57 @@ namespace Nekoken.Engine.Content;
 
 /// <summary>
 /// The assemblies whose types content may name (components, loaders, commands, tracks, modules),
-/// and their component types by short name. The engine's own assembly is always there; the host,
-/// the tests and the tools register the rest (the game's, their own) before they load content or
-/// make a world.
+/// fixed when it is made. Every load of content is given one and keeps it
+/// (<see cref="ContentDatabase.Types"/>); a world makes the modules of its content's catalog. So a
+/// load cannot miss a type by running before someone registered it: what it may name is in its
+/// own arguments. The engine's own assembly is always there.
 /// </summary>
-public static class TypeCatalog
+public sealed class TypeCatalog
 {
-    static readonly List<Assembly> assemblies = new() { typeof(Component).Assembly };
-    static Dictionary<string, List<Type>>? components;
+    readonly Assembly[] assemblies;
+    Dictionary<string, List<Type>>? components;
+    Dictionary<string, Type>? commands;
+    Type[]? modules;
+    Type[]? all;
 
-    public static IReadOnlyList<Assembly> Assemblies => assemblies;
+    /// <summary>The engine's types alone: content made in memory by engine tools and tests.</summary>
+    public static TypeCatalog Engine { get; } = new();
 
-    /// <summary>Grows by one with every new registration, so caches built from the catalog know when to rebuild.</summary>
-    public static int Version { get; private set; }
-
-    /// <summary>Adds assemblies whose types content may name; one already there is skipped.</summary>
-    public static void Register(params Assembly[] toAdd)
+    /// <param name="assemblies">Assemblies beside the engine's; repeats are dropped.</param>
+    public TypeCatalog(params Assembly[] assemblies)
     {
-        foreach (var assembly in toAdd)
+        var list = new List<Assembly> { typeof(Component).Assembly };
+        foreach (var a in assemblies)
         {
-            ArgumentNullException.ThrowIfNull(assembly);
-            if (assemblies.Contains(assembly)) continue;
-            assemblies.Add(assembly);
-            components = null;
-            Version++;
+            ArgumentNullException.ThrowIfNull(a);
+            if (!list.Contains(a)) list.Add(a);
         }
+        this.assemblies = list.ToArray();
     }
 
-    static Dictionary<string, List<Type>> Components
+    public IReadOnlyList<Assembly> Assemblies => assemblies;
+
+    /// <summary>This catalog and more assemblies.</summary>
+    public TypeCatalog With(params Assembly[] more) => new([.. assemblies, .. more]);
+
+    Dictionary<string, List<Type>> Components
     {
         get
         {
             if (components != null) return components;
             var map = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
-            foreach (var asm in assemblies)
-                foreach (var t in SafeTypes(asm))
-                {
-                    if (t.IsAbstract || !typeof(Component).IsAssignableFrom(t) || t.IsGenericTypeDefinition) continue;
-                    if (!map.TryGetValue(t.Name, out var l)) map[t.Name] = l = new List<Type>();
-                    l.Add(t);
-                }
+            foreach (var t in AllTypes())
+            {
+                if (t.IsAbstract || !typeof(Component).IsAssignableFrom(t) || t.IsGenericTypeDefinition) continue;
+                if (!map.TryGetValue(t.Name, out var l)) map[t.Name] = l = new List<Type>();
+                l.Add(t);
+            }
             return components = map;
         }
     }
 
     /// <summary>The component type of that name, or null with the reason.</summary>
-    public static Type? FindComponent(string name, out string? problem)
+    public Type? FindComponent(string name, out string? problem)
     {
         problem = null;
         if (!Components.TryGetValue(name, out var list))
@@ -65,19 +70,41 @@ public static class TypeCatalog
         return list[0];
     }
 
-    public static IEnumerable<T> CreateAll<T>() where T : class
+    /// <summary>A flowchart command class by short name.</summary>
+    public Type? FindCommand(string name)
     {
-        foreach (var asm in assemblies)
-            foreach (var t in SafeTypes(asm))
-                if (!t.IsAbstract && typeof(T).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null)
-                    yield return (T)Activator.CreateInstance(t)!;
+        if (commands == null)
+        {
+            var map = new Dictionary<string, Type>(StringComparer.Ordinal);
+            foreach (var t in AllTypes())
+                if (!t.IsAbstract && typeof(Commands.Command).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null)
+                    map.TryAdd(t.Name, t);
+            commands = map;
+        }
+        return commands.GetValueOrDefault(name);
     }
 
-    public static IEnumerable<Type> AllTypes()
+    /// <summary>A concrete type of that short name deriving from <paramref name="baseType"/>, with a parameterless constructor.</summary>
+    public Type? FindType(string name, Type baseType)
     {
-        foreach (var asm in assemblies)
-            foreach (var t in SafeTypes(asm)) yield return t;
+        foreach (var t in AllTypes())
+            if (t.Name == name && !t.IsAbstract && baseType.IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null) return t;
+        return null;
     }
+
+    /// <summary>The concrete modules, in a fixed order (by full name); a world creates them all.</summary>
+    internal Type[] ModuleTypes => modules ??= AllTypes()
+        .Where(t => !t.IsAbstract && typeof(EngineModule).IsAssignableFrom(t))
+        .OrderBy(t => t.FullName, StringComparer.Ordinal).ToArray();
+
+    public IEnumerable<T> CreateAll<T>() where T : class
+    {
+        foreach (var t in AllTypes())
+            if (!t.IsAbstract && typeof(T).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null)
+                yield return (T)Activator.CreateInstance(t)!;
+    }
+
+    public IReadOnlyList<Type> AllTypes() => all ??= assemblies.SelectMany(SafeTypes).ToArray();
 
     static Type[] SafeTypes(Assembly asm)
     {

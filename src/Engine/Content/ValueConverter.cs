@@ -133,7 +133,7 @@ public static class ValueConverter
         var target = new ObjectRef(ObjectPath.Parse(targetNode != null ? Scalar(targetNode, site, "a path") : "."), targetNode ?? node);
         var compNode = ContentFile.Child(map, "component") ?? throw site.Error(node, "a binding needs 'component'");
         var compName = Scalar(compNode, site, "a component type");
-        var compType = TypeCatalog.FindComponent(compName, out var problem) ?? throw site.Error(compNode, problem!);
+        var compType = site.File.Types.FindComponent(compName, out var problem) ?? throw site.Error(compNode, problem!);
         var opNode = ContentFile.Child(map, "operation") ?? throw site.Error(node, "a binding needs 'operation'");
         var op = Scalar(opNode, site, "an operation name");
         var argNodes = ContentFile.Child(map, "args") is { } a
@@ -256,7 +256,7 @@ public static class ValueConverter
         var target = ctx.ResolvePath(targetPath) ?? throw ctx.Error(targetNode ?? node, $"no object at path '{targetPath}'");
         var compNode = ContentFile.Child(map, "component") ?? throw ctx.Error(node, "a binding needs 'component'");
         var compName = Scalar(compNode, ctx, "a component type");
-        var compType = TypeCatalog.FindComponent(compName, out var problem) ?? throw ctx.Error(compNode, problem!);
+        var compType = ctx.File.Types.FindComponent(compName, out var problem) ?? throw ctx.Error(compNode, problem!);
         var component = target.GetComponent(compType) ?? throw ctx.Error(compNode, $"'{target.name}' has no {compName}");
         var opNode = ContentFile.Child(map, "operation") ?? throw ctx.Error(node, "a binding needs 'operation'");
         var op = Scalar(opNode, ctx, "an operation name");

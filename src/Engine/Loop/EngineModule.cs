@@ -4,7 +4,7 @@ namespace Nekoken.Engine;
 
 /// <summary>
 /// A subsystem with per-world state (physics, animation, tweens, UI events, the game's own).
-/// Every concrete module in the registered assemblies (<see cref="Content.TypeCatalog"/>) is
+/// Every concrete module of the world's content's type catalog (<see cref="Content.TypeCatalog"/>) is
 /// created with each world, in <see cref="Order"/>, and installs its systems into the frame
 /// loop's phases.
 /// </summary>
@@ -20,20 +20,10 @@ public abstract class EngineModule
     /// <summary>Adds this module's systems to the loop.</summary>
     public abstract void Install(FrameLoopBuilder loop);
 
-    static Type[]? moduleTypes;
-    static int moduleTypesFrom = -1;
-
     internal static IEnumerable<EngineModule> CreateAll(World world)
     {
-        if (moduleTypes == null || moduleTypesFrom != Content.TypeCatalog.Version)
-        {
-            moduleTypesFrom = Content.TypeCatalog.Version;
-            moduleTypes = Content.TypeCatalog.AllTypes()
-                .Where(t => !t.IsAbstract && typeof(EngineModule).IsAssignableFrom(t))
-                .OrderBy(t => t.FullName, StringComparer.Ordinal).ToArray();
-        }
         var made = new List<EngineModule>();
-        foreach (var t in moduleTypes)
+        foreach (var t in world.Content.Types.ModuleTypes)
         {
             var ctor = t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, new[] { typeof(World) })
                 ?? throw new InvalidOperationException($"{t.Name} needs a constructor taking the World");

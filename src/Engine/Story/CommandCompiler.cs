@@ -219,7 +219,7 @@ public static class CommandCompiler
     static Func<BuildContext, Func<string, FlowchartVariable?>, Command> ReadCustom(Reader r)
     {
         var typeName = r.Text(r.Value, "a command class");
-        var type = FindCommandType(typeName) ?? throw r.Error(r.Value, $"unknown command class '{typeName}'");
+        var type = r.Site.File.Types.FindCommand(typeName) ?? throw r.Error(r.Value, $"unknown command class '{typeName}'");
         var fields = new List<(MemberAccess member, ValuePlan value)>();
         foreach (var (k, v) in r.Node.Children)
         {
@@ -234,24 +234,6 @@ public static class CommandCompiler
             foreach (var (m, v) in fields) m.CompiledSet(cmd, v.Make(scene));
             return cmd;
         };
-    }
-
-    static Dictionary<string, Type>? commandTypes;
-    static int commandTypesFrom = -1;
-
-    static Type? FindCommandType(string name)
-    {
-        // Tests and tools may add assemblies after the first look-up.
-        if (commandTypes == null || commandTypesFrom != TypeCatalog.Version)
-        {
-            commandTypesFrom = TypeCatalog.Version;
-            var map = new Dictionary<string, Type>(StringComparer.Ordinal);
-            foreach (var t in TypeCatalog.AllTypes())
-                if (!t.IsAbstract && typeof(Command).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null)
-                    map.TryAdd(t.Name, t);
-            commandTypes = map;
-        }
-        return commandTypes.GetValueOrDefault(name);
     }
 
     /// <summary>Pairs each if with its else-ifs, else and end; a missing end closes at the end of the block.</summary>

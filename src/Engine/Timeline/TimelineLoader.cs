@@ -25,7 +25,7 @@ public sealed class TimelineLoader : AssetLoader
     {
         var typeNode = ContentFile.Child(m, "type") ?? throw file.Error(m, "a track needs 'type'");
         var typeName = file.Scalar(typeNode, "type");
-        var type = FindType(typeName, typeof(TrackAsset)) ?? throw file.Error(typeNode, $"unknown track type '{typeName}'");
+        var type = file.Types.FindType(typeName, typeof(TrackAsset)) ?? throw file.Error(typeNode, $"unknown track type '{typeName}'");
         var track = new TimelineTrackSource { TrackType = type, Name = file.OptionalString(m, "name") ?? typeName };
         var clipTypes = TrackAsset.ClipTypesOf(type);
         foreach (var (k, v) in m.Children)
@@ -63,7 +63,7 @@ public sealed class TimelineLoader : AssetLoader
         if (ContentFile.Child(m, "asset") is { } a)
         {
             var n = file.Scalar(a, "asset");
-            assetType = FindType(n, typeof(PlayableAsset)) ?? throw file.Error(a, $"unknown clip asset type '{n}'");
+            assetType = file.Types.FindType(n, typeof(PlayableAsset)) ?? throw file.Error(a, $"unknown clip asset type '{n}'");
             var ok = false;
             foreach (var t in accepted) ok |= t.IsAssignableFrom(assetType);
             if (!ok) throw file.Error(a, $"{trackName} does not take {n} clips (it takes {string.Join(", ", accepted.Select(t => t.Name))})");
@@ -90,12 +90,5 @@ public sealed class TimelineLoader : AssetLoader
                 System.Globalization.CultureInfo.InvariantCulture, out var v))
             throw file.Error(node, $"{what} must be a number");
         return v >= 0 ? v : throw file.Error(node, $"{what} must not be negative");
-    }
-
-    static Type? FindType(string name, Type baseType)
-    {
-        foreach (var t in TypeCatalog.AllTypes())
-            if (t.Name == name && !t.IsAbstract && baseType.IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) != null) return t;
-        return null;
     }
 }

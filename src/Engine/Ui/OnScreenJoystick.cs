@@ -7,9 +7,10 @@ namespace Nekoken.Engine;
 /// raycast target, usually a clear image) brings the stick up at that point; the knob follows the
 /// drag within the stick's radius and <see cref="Horizontal"/> and <see cref="Vertical"/> report the
 /// push in -1..1. On release the stick hides and reports 0. The arrow keys and a pad's stick drive the
-/// same values while no touch holds it. A disabled stick takes no touches and reports 0.
+/// same values while no touch holds it. A disabled stick takes no touches and reports 0. Its area
+/// lies behind every other control: a press on a button in it is the button's.
 /// </summary>
-public sealed class OnScreenJoystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class OnScreenJoystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, IBackgroundPointerArea
 {
     /// <summary>The stick's base; its width is the stick's diameter. Hidden while idle.</summary>
     public RectTransform? background;
@@ -73,7 +74,10 @@ public sealed class OnScreenJoystick : Behaviour, IPointerDownHandler, IDragHand
 
     Vector2 DeviceInput()
     {
-        var input = gameObject.World.Input;
+        var world = gameObject.World;
+        // While a menu or panel has the focus, the arrows and the pad move it instead.
+        if (world.Module<UiNavigation>().takesArrows) return Vector2.Zero;
+        var input = world.Input;
         var keys = new Vector2(
             (input.GetKey(KeyCode.RightArrow) ? 1f : 0f) - (input.GetKey(KeyCode.LeftArrow) ? 1f : 0f),
             (input.GetKey(KeyCode.UpArrow) ? 1f : 0f) - (input.GetKey(KeyCode.DownArrow) ? 1f : 0f));
@@ -88,8 +92,11 @@ public sealed class OnScreenJoystick : Behaviour, IPointerDownHandler, IDragHand
         ShowIdle();
     }
 
+    protected internal override void OnEnable() => gameObject.World.Module<UiNavigation>().Register(this);
+
     protected internal override void OnDisable()
     {
+        gameObject.World.Module<UiNavigation>().Unregister(this);
         pointerId = -1;
         touchInput = Vector2.Zero;
         ShowIdle();

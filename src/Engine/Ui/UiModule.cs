@@ -168,17 +168,32 @@ public sealed class UiModule : EngineModule
         }
     }
 
-    /// <summary>The topmost raycast target under a window point (pixels, y up), or null.</summary>
+    /// <summary>
+    /// The topmost raycast target under a window point (pixels, y up), or null. A target that
+    /// belongs to a background area (<see cref="IBackgroundPointerArea"/>, the floating stick's half
+    /// of the screen) counts only where no other target lies, whatever the drawing order.
+    /// </summary>
     public Graphic? Raycast(Vector2 point)
     {
+        Graphic? background = null;
         for (var i = drawList.Count - 1; i >= 0; i--)
         {
             var d = drawList[i];
             if (!d.graphic.raycastTarget || !d.blocksRaycasts || !d.interactable) continue;
             if (d.graphic.removed || !d.graphic.enabled || !d.graphic.ShownWithItsPlate || !d.graphic.gameObject.activeInHierarchyField) continue;
-            if (d.screenRect.Contains(point)) return d.graphic;
+            if (!d.screenRect.Contains(point)) continue;
+            if (!IsBackgroundArea(d.graphic.gameObject)) return d.graphic;
+            background ??= d.graphic;
         }
-        return null;
+        return background;
+    }
+
+    static bool IsBackgroundArea(GameObject obj)
+    {
+        var comps = obj.components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is IBackgroundPointerArea && !comps[i].removed) return true;
+        return false;
     }
 
     /// <summary>The last event system woken in this world.</summary>
@@ -273,7 +288,7 @@ public sealed class UiModule : EngineModule
     public GameObject? PressedBy(int pointerId) => (uint)pointerId < (uint)pressed.Length ? pressed[pointerId] : null;
 
     /// <summary>The nearest object up the hierarchy with a pointer handler.</summary>
-    static GameObject? FindHandlerObject(GameObject start)
+    internal static GameObject? FindHandlerObject(GameObject start)
     {
         for (var t = start.transform; t != null; t = t.parent)
         {

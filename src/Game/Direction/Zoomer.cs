@@ -5,7 +5,8 @@ namespace Nekoken.Game.Direction;
 /// <summary>
 /// Picks the camera's pixel-perfect zoom as the scene starts, from the kind of scene (its name
 /// tells title, battle or home) and the width of the display; then lets two buttons step the zoom
-/// in and out by at most three steps each way from there.
+/// in and out by at most three steps each way from there. A resized window that crosses a band
+/// moves the zoom by the difference of the bands.
 /// </summary>
 public sealed class Zoomer : Behaviour
 {
@@ -50,23 +51,24 @@ public sealed class Zoomer : Behaviour
         var w = Screen.currentResolution.width;
         screenW = w;
         if (!canZoom || proCamera2DPixelPerfect == null) return;
+        if (BandZoom(w) is { } zoom) proCamera2DPixelPerfect.zoom = zoom;
+    }
 
+    /// <summary>The starting zoom for a display width, or null where the band leaves the camera alone.</summary>
+    int? BandZoom(int w)
+    {
         if (w <= 1440)
         {
-            if (isTitle) proCamera2DPixelPerfect.zoom = zoomSize - titleMinusRatio;
-            else if (isBattle) proCamera2DPixelPerfect.zoom = zoomSize - battleMinusRatio;
-            else if (isHome) proCamera2DPixelPerfect.zoom = zoomSize - homeMinusRatio;
+            if (isTitle) return zoomSize - titleMinusRatio;
+            if (isBattle) return zoomSize - battleMinusRatio;
+            if (isHome) return zoomSize - homeMinusRatio;
+            return null;
         }
-        else if (w < 2340)
-        {
-            proCamera2DPixelPerfect.zoom = zoomSize;
-        }
-        else
-        {
-            if (isTitle) proCamera2DPixelPerfect.zoom = zoomSize + titlePlusRatio;
-            else if (isBattle) proCamera2DPixelPerfect.zoom = zoomSize + battlePlusRatio;
-            else if (isHome) proCamera2DPixelPerfect.zoom = zoomSize + homePlusRatio;
-        }
+        if (w < 2340) return zoomSize;
+        if (isTitle) return zoomSize + titlePlusRatio;
+        if (isBattle) return zoomSize + battlePlusRatio;
+        if (isHome) return zoomSize + homePlusRatio;
+        return null;
     }
 
     protected override void Update()
@@ -74,6 +76,20 @@ public sealed class Zoomer : Behaviour
         // A press past the limit is undone here, so one press the other way acts at once.
         if (zoomLimit < -3) zoomLimit = -3;
         if (zoomLimit > 3) zoomLimit = 3;
+        FollowDisplay();
+    }
+
+    // A desktop window is the display: when it is resized into another band the zoom moves by the
+    // difference of the bands' zooms, keeping the steps the player took.
+    void FollowDisplay()
+    {
+        var w = Screen.currentResolution.width;
+        if (w == screenW) return;
+        var before = BandZoom(screenW);
+        screenW = w;
+        var after = BandZoom(w);
+        if (!canZoom || before == null || after == null || after == before || Rig() is not { } rig) return;
+        rig.zoom = rig.zoom + (after.Value - before.Value);
     }
 
     public void ZoomInCamera()

@@ -44,12 +44,11 @@ public sealed class UIManager : Behaviour
     public GameObject? inventoryBtn;
     public SceneChanger? sceneChanger;
 
-    Action? showRetry;
     RepeatedFade stepFade;
+    HoldLatch retryLatch;
 
     protected override void Awake()
     {
-        showRetry = showRetryButton;
         if (mediRedPanel != null) mediRedPanel.alpha = 0f;
         if (mediYelPanel != null) mediYelPanel.alpha = 0f;
         if (mediBluPanel != null) mediBluPanel.alpha = 0f;
@@ -86,10 +85,9 @@ public sealed class UIManager : Behaviour
         }
 
         var dead = cat != null && cat.isDead;
-        if (cat != null && cat.endDeadAnim)
+        var deathClipOver = cat != null && cat.endDeadAnim;
+        if (deathClipOver)
         {
-            // Re-issued every frame: the button shows once the clip has been over for a second of real time.
-            TweenEngine.DelayedCall(1f, showRetry!);
             AtkBtn?.SetActive(false);
             inventoryBtn?.SetActive(false);
             menuBtn?.SetActive(false);
@@ -100,6 +98,8 @@ public sealed class UIManager : Behaviour
             if (retryImage != null) retryImage.enabled = false;
             if (button != null) button.enabled = false;
         }
+        // The button shows once the clip has been over for a second of real time.
+        if (retryLatch.Due(deathClipOver, 1f)) showRetryButton();
 
         if (!AllOniDefeated() || dead)
         {

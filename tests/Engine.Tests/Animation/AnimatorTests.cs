@@ -66,7 +66,7 @@ public class AnimatorTests
     /// <summary>The art, clips and controller above, as content/anim/t.yaml.</summary>
     static ContentDatabase Db()
     {
-        var db = ContentDatabase.Empty;
+        var db = new ContentDatabase(TestGame.Types);
         db.AddAssetYaml(new ArtLoader(), "t.yaml", Art);
         db.AddAssetYaml(new AnimationClipLoader(), "t.yaml", Anim);
         db.AddAssetYaml(new AnimatorControllerLoader(), "t.yaml", Anim);

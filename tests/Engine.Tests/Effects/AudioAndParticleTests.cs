@@ -7,7 +7,7 @@ public class AudioAndParticleTests
     [Fact]
     public void OverlappingOneShotsAreAllRecordedWithoutADevice()
     {
-        var db = ContentDatabase.Empty;
+        var db = new ContentDatabase(TestGame.Types);
         db.AddAssetYaml(new SoundLoader(), "s.yaml", """
             sounds:
               - {name: hit, wave: square, frequency: 220, slideTo: 80, duration: 0.2}
@@ -31,7 +31,7 @@ public class AudioAndParticleTests
     [Fact]
     public void ABadSoundIsAContentError()
     {
-        var e = Assert.Throws<ContentException>(() => ContentDatabase.Empty.AddAssetYaml(new SoundLoader(), "s.yaml", """
+        var e = Assert.Throws<ContentException>(() => new ContentDatabase(TestGame.Types).AddAssetYaml(new SoundLoader(), "s.yaml", """
             sounds:
               - {name: x, wave: wobble}
             """));

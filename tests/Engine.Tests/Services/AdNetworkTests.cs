@@ -175,7 +175,7 @@ public class AdNetworkTests
         try
         {
             File.WriteAllText(Path.Combine(dir.FullName, "settings.yaml"), "firstScene: title\n" + section);
-            var e = Assert.Throws<ContentException>(() => AdSettings.From(ContentDatabase.Load(dir.FullName).Settings));
+            var e = Assert.Throws<ContentException>(() => AdSettings.From(ContentDatabase.Load(dir.FullName, TestGame.Types).Settings));
             Assert.Contains(fragment, e.Message);
             Assert.StartsWith($"content/settings.yaml:{line}:", e.Message);
         }

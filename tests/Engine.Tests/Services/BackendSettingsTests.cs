@@ -10,7 +10,7 @@ public class BackendSettingsTests
         try
         {
             File.WriteAllText(Path.Combine(dir.FullName, "settings.yaml"), "firstScene: title\n" + backendSection);
-            return BackendSettings.From(ContentDatabase.Load(dir.FullName).Settings);
+            return BackendSettings.From(ContentDatabase.Load(dir.FullName, TestGame.Types).Settings);
         }
         finally
         {

@@ -183,4 +183,37 @@ public class ZoomAndFittingTests
         Assert.Equal(new Vector2(refW, refH), t.Find<CanvasScaler>("Hud").referenceResolution);
         Assert.Equal(new Vector2(displayWidth, 1200), t.Find<AspectKeeper>("Cam").aspectVec);
     }
+    [Fact]
+    public void AResizedWindowIsFittedAgainAndTheZoomMovesByTheBandsKeepingThePlayersSteps()
+    {
+        using var t = new TestGame();
+        t.SetScreenSize(1920, 1080);
+        t.Load("level_x", ZoomScene.Replace("{0}", "true") + "\n" + """
+            - name: Hud
+              rect: {}
+              components: [{type: Canvas}, {type: CanvasScaler, referenceResolution: [1000, 700]}]
+            - name: Fitter
+              components: [{type: AspectFitter, canvasScalers: [Hud], aspectKeeper: Cam, hdAspect: [1600, 900]}]
+            - name: Keep
+              components: [{type: AspectKeeper, targetCamera: Cam, aspectVec: [4, 3]}]
+            """.Replace("aspectKeeper: Cam", "aspectKeeper: Keep"));
+        t.Step();
+        var rig = CameraRig.instance!;
+        var scaler = t.Find<CanvasScaler>("Hud");
+        Assert.Equal(6, rig.zoom);
+        t.Find<Zoomer>("Zoom").ZoomInCamera();
+        Assert.Equal(7, rig.zoom);
+
+        t.SetScreenSize(2560, 1080);      // full screen on a wide display
+        t.Step();
+        Assert.Equal(10, rig.zoom);       // 6 + 3, and the player's step
+        Assert.Equal(new Vector2(2560, 1080), scaler.referenceResolution);
+        Assert.Equal(new Vector2(2560, 1080), t.Find<AspectKeeper>("Keep").aspectVec);
+        Assert.Equal(new RectF(0, 0, 1, 1), t.Find<Camera>("Cam").rect);
+
+        t.SetScreenSize(800, 600);
+        t.Step();
+        Assert.Equal(5, rig.zoom);        // 6 - 2, and the step
+        Assert.Equal(new Vector2(1000, 700), scaler.referenceResolution);   // below the bands: the scene's own
+    }
 }

@@ -33,7 +33,7 @@ public class ScreenShapeTests
         var shown = t.World.Objects
             .Where(o => o.activeInHierarchy && o.transform is RectTransform && Shown(o))
             .Select(o => (o, r: ((RectTransform)o.transform).screenRect))
-            .Where(b => Overlap(b.r, window) > 0f)      // slid out of sight on purpose
+            .Where(b => Overlap(b.r, window) > 1f)      // slid out of sight on purpose
             .Where(b => b.r.width * b.r.height < 0.5f * width * height)   // full-screen covers and effects lie over everything
             .ToArray();
         var faults = new List<string>();

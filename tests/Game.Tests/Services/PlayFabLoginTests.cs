@@ -52,7 +52,7 @@ public sealed class PlayFabLoginTests : IDisposable
     {
         Debug.ClearRecord();
         backend.Sent.Clear();
-        var content = ContentDatabase.Empty;
+        var content = new ContentDatabase(TestGame.Types);
         content.AddSceneYaml("login", Scene);
         clock = new ManualClock();
         world = new World(clock, content, new StorageState(folder, folder));

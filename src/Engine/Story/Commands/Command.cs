@@ -64,11 +64,11 @@ public abstract class Command
 
     public static CommandInfoAttribute? InfoOf(Type commandType) => commandType.GetCustomAttribute<CommandInfoAttribute>(false);
 
-    /// <summary>Every command class of the engine and the game that declares its info, by category, priority and name.</summary>
-    public static IReadOnlyList<(Type type, CommandInfoAttribute info)> Registered()
+    /// <summary>Every command class of a catalog that declares its info, by category, priority and name.</summary>
+    public static IReadOnlyList<(Type type, CommandInfoAttribute info)> Registered(Content.TypeCatalog types)
     {
         var list = new List<(Type, CommandInfoAttribute)>();
-        foreach (var t in Content.TypeCatalog.AllTypes())
+        foreach (var t in types.AllTypes())
             if (!t.IsAbstract && typeof(Command).IsAssignableFrom(t) && InfoOf(t) is { } info) list.Add((t, info));
         list.Sort(static (a, b) =>
         {
