@@ -42,8 +42,8 @@ public sealed class NameListTests
             File.WriteAllText(Path.Combine(root, "settings.yaml"), "firstScene: s\n");
             File.WriteAllText(Path.Combine(root, "scenes", "s.yaml"), "objects:\n  - name: A\n    components:\n      - {type: Label, text: \"待っていてくれ、緋華。\"}\n");
             File.WriteAllText(Path.Combine(root, "text", "names.yaml"), names);
-            if (error == null) Assert.Equal(new[] { "緋華" }, ContentVerifier.Verify(root).Names.Names);
-            else Assert.Equal(error, Assert.Throws<ContentException>(() => ContentVerifier.Verify(root)).Message);
+            if (error == null) Assert.Equal(new[] { "緋華" }, ContentVerifier.Verify(root, TestGame.Types).Names.Names);
+            else Assert.Equal(error, Assert.Throws<ContentException>(() => ContentVerifier.Verify(root, TestGame.Types)).Message);
         }
         finally
         {

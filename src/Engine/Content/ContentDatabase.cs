@@ -99,7 +99,7 @@ public sealed class ContentDatabase
     }
 
     NameList names = NameList.Empty;
-    int namesAt;
+    int namesAt = -1;
 
     /// <summary>Every file read, in the order read (settings, assets, templates, scenes).</summary>
     internal IReadOnlyList<ContentFile> Files => files;
