@@ -7,7 +7,7 @@ var screenshot = new Option<string?>("--screenshot") { Description = "Save the l
 var saveDir = new Option<string?>("--save-dir") { Description = "Keep saves and the log in this folder" };
 var headless = new Option<bool>("--headless") { Description = "Run the game without a window" };
 var input = new Option<string?>("--input") { Description = "Replay timed key and touch events from this file" };
-var dev = new Option<bool>("--dev") { Description = "Development build: shows the performance overlay" };
+var dev = new Option<bool>("--dev") { Description = "Development build: shows the performance overlay (frame rate, memory, draw time, the time of each frame-loop phase) in every scene" };
 var check = new Option<bool>("--check-content") { Description = "Check every content file and exit" };
 var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT (default 1280x720)" };
 var contentDir = new Option<string?>("--content") { Description = "Use this content folder" };
