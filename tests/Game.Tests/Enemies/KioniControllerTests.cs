@@ -124,10 +124,12 @@ public class KioniControllerTests
 public class MenuOniFieldTests
 {
     [Fact]
-    public void TheMeadowsPurpleOniStandsForTheSceneMenuAndFallsToFourCuts()
+    public void InAFieldThePurpleOniStandsForTheSceneMenuAndFallsToFourCuts()
     {
         using var t = TestGame.WithGameContent();
         t.LoadScene("level_susuki");
+        // Woken with the field, so the registry collects it on its first frame.
+        t.World.InstantiateTemplate("menu_oni")!.transform.position = new Vector3(-5.5f, 2.5f, 0f);
         t.StepSeconds(3); // the sword drawn, the screen takes presses
         var registry = EnemyManager.instance!;
         var oni = t.Find<KioniController>("MenuOni");
