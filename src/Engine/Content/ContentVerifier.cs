@@ -1,9 +1,9 @@
 namespace Nekoken.Engine.Content;
 
 /// <summary>
-/// Checks a content folder whole: loads it, reads the key bindings and the account service
-/// settings, builds every template and scene in a scratch world without waking anything, and makes
-/// sure the first scene exists. The first problem is a <see cref="ContentException"/>.
+/// Checks a content folder whole: loads it, checks the settings (<see cref="CheckSettings"/>) and
+/// builds every template and scene in a scratch world without waking anything. The first problem
+/// is a <see cref="ContentException"/>.
 /// </summary>
 public static class ContentVerifier
 {
@@ -11,9 +11,7 @@ public static class ContentVerifier
     public static ContentDatabase Verify(string root, TypeCatalog types, ContentLoadCache? cache = null)
     {
         var db = ContentDatabase.Load(root, types, cache);
-        KeyBindingTable.From(db.Settings);
-        BackendSettings.From(db.Settings);
-        AdSettings.From(db.Settings);
+        CheckSettings(db);
         var world = new World(new ManualClock(), db);
         foreach (var name in db.TemplateNames.OrderBy(n => n, StringComparer.Ordinal))
         {
@@ -25,9 +23,22 @@ public static class ContentVerifier
             var s = db.GetScene(name);
             Build(cache, db, "scene " + name, s.File, () => SceneBuilder.BuildScene(world, s));
         }
+        return db;
+    }
+
+    /// <summary>
+    /// What a game needs of settings.yaml before it starts: key bindings that name buttons of the
+    /// content, the account service, the ads, the log and a first scene that exists. The host runs
+    /// it on every start, so a bad settings file stops the game as it stops this check.
+    /// </summary>
+    public static void CheckSettings(ContentDatabase db)
+    {
+        KeyBindingTable.From(db.Settings, db);
+        BackendSettings.From(db.Settings);
+        AdSettings.From(db.Settings);
+        LogSettings.From(db.Settings);
         if (!db.HasScene(db.Settings.FirstScene))
             throw db.Settings.Error("firstScene", $"the first scene '{db.Settings.FirstScene}' does not exist");
-        return db;
     }
 
     static void Build(ContentLoadCache? cache, ContentDatabase db, string key, ContentFile file, Action build)

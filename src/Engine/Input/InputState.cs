@@ -26,6 +26,10 @@ public sealed class InputState
     readonly Touch[] touches = new Touch[MaxPointers];
     int touchCount;
 
+    // Development keys report nothing outside a development build.
+    readonly bool[] developmentKey = new bool[KeyCount];
+    internal bool developmentKeysActive;
+
     float rawHorizontal, rawVertical;
     readonly ScreenState screen;
 
@@ -101,9 +105,18 @@ public sealed class InputState
         Array.Clear(up);
     }
 
-    public bool GetKey(KeyCode key) => held[(int)key];
-    public bool GetKeyDown(KeyCode key) => down[(int)key];
-    public bool GetKeyUp(KeyCode key) => up[(int)key];
+    public bool GetKey(KeyCode key) => held[(int)key] && Reported(key);
+    public bool GetKeyDown(KeyCode key) => down[(int)key] && Reported(key);
+    public bool GetKeyUp(KeyCode key) => up[(int)key] && Reported(key);
+
+    bool Reported(KeyCode key) => developmentKeysActive || !developmentKey[(int)key];
+
+    /// <summary>The keys that only a development build reports (content/settings.yaml's <c>developmentKeys</c>).</summary>
+    internal void SetDevelopmentKeys(IReadOnlyList<KeyCode> keys)
+    {
+        Array.Clear(developmentKey);
+        foreach (var k in keys) developmentKey[(int)k] = true;
+    }
 
     public int touchCountThisFrame => touchCount;
 
