@@ -11,7 +11,7 @@ public static class ContentCheck
         try
         {
             var db = ContentVerifier.Verify(root, GameTypes.Catalog);
-            Console.WriteLine($"content ok: {db.SceneNames.Count} scenes, {db.TemplateNames.Count} templates");
+            Console.WriteLine($"content ok: {db.SceneNames.Count} scenes, {db.TemplateNames.Count + db.GroupNames.Count} templates");
             return 0;
         }
         catch (ContentException e)

@@ -100,6 +100,7 @@ public static class GameHost
         world.Screen.width = options.Width;
         world.Screen.height = options.Height;
         world.Scenes.LoadSceneNow(firstScene);
+        if (options.Dev) ShowDevOverlay(world);
         var frames = options.Frames > 0 ? options.Frames : HeadlessDefaultFrames;
         for (var f = 1; f <= frames; f++)
         {
@@ -142,6 +143,7 @@ public static class GameHost
             world.Module<AudioModule>().Backend = audio;
             UpdateScreen(world);
             world.Scenes.LoadSceneNow(firstScene);
+            if (options.Dev) ShowDevOverlay(world);
 
             var frame = 0;
             while (!Raylib.WindowShouldClose())
@@ -167,6 +169,12 @@ public static class GameHost
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    /// <summary>The performance overlay of a development build, kept across every scene.</summary>
+    static void ShowDevOverlay(World world)
+    {
+        if (world.InstantiateTemplate("dev_overlay") == null) Debug.LogError("no dev_overlay template in content; the performance overlay is missing");
     }
 
     static void UpdateScreen(World world)

@@ -27,7 +27,8 @@ public static class HostCommandLine
         var input = Text("--input", "Replay timed key and touch events from this file", "a file path");
         var dev = new Option<bool>("--dev")
         {
-            Description = "Development build: the development keys of content/settings.yaml act (A, S, W, E slide panels, Space fells every oni...)",
+            Description = "Development build: shows the performance overlay (frame rate, memory, draw time, the time of each frame-loop phase) in every scene, "
+                + "and the development keys of content/settings.yaml act (A, S, W, E slide panels, Space fells every oni...)",
         };
         var check = new Option<bool>("--check-content") { Description = "Check every content file and exit" };
         var size = new Option<string?>("--size") { Description = "Window size as WIDTHxHEIGHT (default 1280x720)" };

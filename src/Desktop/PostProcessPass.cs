@@ -71,6 +71,9 @@ internal sealed class PostProcessPass : IDisposable
     bool loaded, failed;
     int width, height;
 
+    /// <summary>Bytes of the two off-screen targets while they exist.</summary>
+    public long Bytes => 2L * 4 * width * height;
+
     /// <summary>Starts drawing off-screen; false when post-processing is unavailable.</summary>
     public bool Begin(int w, int h)
     {

@@ -8,6 +8,9 @@ internal sealed class TextureCache : IDisposable
 {
     readonly Dictionary<int, Texture2D> textures = new();
 
+    /// <summary>Bytes uploaded so far (four a pixel).</summary>
+    public long Bytes { get; private set; }
+
     public unsafe Texture2D Get(SpriteTexture t)
     {
         if (textures.TryGetValue(t.Id, out var tex)) return tex;
@@ -18,6 +21,7 @@ internal sealed class TextureCache : IDisposable
         }
         Raylib.SetTextureFilter(tex, TextureFilter.Point);
         textures[t.Id] = tex;
+        Bytes += 4L * t.Width * t.Height;
         return tex;
     }
 
@@ -25,5 +29,6 @@ internal sealed class TextureCache : IDisposable
     {
         foreach (var t in textures.Values) Raylib.UnloadTexture(t);
         textures.Clear();
+        Bytes = 0;
     }
 }

@@ -23,10 +23,18 @@ internal sealed class UiDrawer
         var ui = world.Module<UiModule>();
         var h = world.Screen.height;
         var list = ui.DrawList;
+        // The focus frame goes over the focused button and its caption, under whatever covers them.
+        var nav = world.Module<UiNavigation>();
+        var focus = nav.focusShown ? nav.focusedObject : null;
+        var frameAfter = -1;
+        if (focus != null)
+            for (var i = 0; i < list.Count; i++)
+                if (list[i].graphic.transform.IsChildOf(focus.transform)) frameAfter = i;
         // An index loop: foreach over the list interface would box its enumerator every frame.
         for (var i = 0; i < list.Count; i++)
         {
             var item = list[i];
+            if (frameAfter >= 0 && i == frameAfter + 1) DrawFocusFrame(focus!, (float)world.Time.unscaledTime, h);
             if (item.groupAlpha <= 0f) continue;
             switch (item.graphic)
             {
@@ -38,6 +46,28 @@ internal sealed class UiDrawer
                     break;
             }
         }
+        if (frameAfter >= 0 && frameAfter == list.Count - 1) DrawFocusFrame(focus!, (float)world.Time.unscaledTime, h);
+    }
+
+    static readonly Raylib_cs.Color FrameDark = new(40, 22, 12, 255);
+    static readonly Raylib_cs.Color FrameLight = new(255, 255, 240, 255);
+
+    /// <summary>
+    /// A pixel frame round the focused button: a dark line outside a white one, in whole pixels that
+    /// grow with the canvas scale, gently brightening and dimming so it catches the eye.
+    /// </summary>
+    static void DrawFocusFrame(GameObject focus, float time, int windowHeight)
+    {
+        if (focus.transform is not RectTransform rt) return;
+        var t = MathF.Max(2f, MathF.Round(6f * MathF.Abs(rt.screenScale)));
+        var r = Convert.ToWindow(rt.screenRect, windowHeight);
+        var x = MathF.Round(r.X - 2 * t);
+        var y = MathF.Round(r.Y - 2 * t);
+        var w = MathF.Round(r.Width + 4 * t);
+        var hh = MathF.Round(r.Height + 4 * t);
+        var pulse = (byte)(200 + 55 * (0.5f + 0.5f * MathF.Sin(time * 5f)));
+        Raylib.DrawRectangleLinesEx(new Rectangle(x, y, w, hh), t, FrameDark);
+        Raylib.DrawRectangleLinesEx(new Rectangle(x + t, y + t, w - 2 * t, hh - 2 * t), t, new Raylib_cs.Color(FrameLight.R, FrameLight.G, FrameLight.B, pulse));
     }
 
     void DrawImage(Image img, UiDrawItem item, int windowHeight)

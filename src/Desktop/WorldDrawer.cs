@@ -39,6 +39,8 @@ internal sealed class WorldDrawer : IDisposable
 
     public WorldDrawer(TextureCache textures) => this.textures = textures;
 
+    public long TargetBytes => post.Bytes;
+
     public void Draw(World world)
     {
         var reg = world.Module<RenderRegistry>();

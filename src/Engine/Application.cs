@@ -3,8 +3,8 @@ namespace Nekoken.Engine;
 /// <summary>Process-wide facts about the running game.</summary>
 public static class Application
 {
-    /// <summary>False only while a scene is open in an editor; the game always plays.</summary>
-    public static bool isPlaying => true;
+    /// <summary>False only while a scene is open for a look without running (<see cref="World.IsPlaying"/>).</summary>
+    public static bool isPlaying => !World.HasCurrent || World.Current.IsPlaying;
 
     /// <summary>Frames per second the host aims for; -1 lets it pick (60).</summary>
     public static int targetFrameRate { get; set; } = -1;

@@ -82,7 +82,6 @@ public sealed class HostTests : IDisposable
     [Theory]
     [InlineData("firstScene: field\nkeyBindings:\n  Q9: SkillButton\n", 3, "'Q9' is not a key")]
     [InlineData("firstScene: field\nkeyBindings:\n  C: []\n", 3, "C is bound to nothing")]
-    [InlineData("firstScene: field\nkeyBindings:\n  X: SkilButton\n", 3, "'SkilButton' names no button")]
     [InlineData("firstScene: field\ndevelopmentKeys: [Space]\nkeyBindings:\n  Space: SkillButton\n", 4, "Space is a development key")]
     [InlineData("firstScene: field\nlog:\n  maxFileKB: 0\n", 3, "maxFileKB must be from 1")]
     [InlineData("firstScene: field\nkeybindings:\n  X: SkillButton\n", 2, "unknown key 'keybindings'")]
@@ -94,6 +93,17 @@ public sealed class HostTests : IDisposable
         var error = Assert.Single(errors);
         Assert.StartsWith($"content/settings.yaml:{line}: ", error);
         Assert.Contains(problem, error);
+    }
+
+    [Theory]
+    [InlineData("X: SkilButton", 1)]
+    [InlineData("X: SkillButton", 0)]
+    public void TheContentCheckRefusesABindingThatNamesNoButton(string binding, int exit)
+    {
+        var content = TinyContent($"firstScene: field\nkeyBindings:\n  {binding}\n");
+        var (code, errors) = Capture(() => GameHost.Run(new HostOptions { ContentDir = content, CheckContent = true }));
+        Assert.Equal(exit, code);
+        if (exit != 0) Assert.Equal("content/settings.yaml:3: 'SkilButton' names no button in any scene or template", Assert.Single(errors));
     }
 
     [Fact]

@@ -79,6 +79,37 @@ public class ArtLoaderTests
     }
 
     [Fact]
+    public void StampsAndFillsMatchBlendingPixelByPixelAlsoOverTheEdges()
+    {
+        // Clear, opaque and half-transparent pixels, stamped on each side of a canvas that already holds colour.
+        var image = new PixelCanvas(3, 2);
+        image.Set(0, 0, Color.red);
+        image.Set(1, 0, new Color(0f, 0f, 1f, 0.5f));
+        image.Set(0, 1, new Color(0.2f, 1f, 0.4f, 1f));
+        image.Set(2, 1, new Color(1f, 1f, 0f, 0.25f));
+        foreach (var (x, y) in new[] { (-2, -1), (2, 3), (-1, 2), (3, -1), (0, 1) })
+            foreach (var flip in new[] { false, true })
+            {
+                var fast = new PixelCanvas(4, 4);
+                var slow = new PixelCanvas(4, 4);
+                foreach (var c in new[] { fast, slow }) c.Set(1, 1, new Color(0.5f, 0.5f, 0.5f, 0.5f));
+                fast.Stamp(image.Pixels, 3, 2, x, y, flip);
+                for (var sy = 0; sy < 2; sy++)
+                    for (var sx = 0; sx < 3; sx++) slow.Blend(x + (flip ? 2 - sx : sx), y + sy, image.Get(sx, sy));
+                Assert.True(slow.Pixels.SequenceEqual(fast.Pixels), $"stamp at ({x}, {y}), flipped {flip}");
+            }
+        foreach (var colour in new[] { Color.green, new Color(1f, 0f, 0f, 0.5f) })
+        {
+            var fast = new PixelCanvas(4, 4);
+            var slow = new PixelCanvas(4, 4);
+            fast.FillRect(-1, 2, 3, 5, colour);
+            for (var y = 2; y < 4; y++)
+                for (var x = 0; x < 2; x++) slow.Blend(x, y, colour);
+            Assert.Equal(slow.Pixels, fast.Pixels);
+        }
+    }
+
+    [Fact]
     public void ALayerNamingALaterSpriteIsAContentError()
     {
         var w = new TestGame();

@@ -189,8 +189,7 @@ public class KeyBindingTargetTests
     [InlineData("Panel/Ok")] // the template's root, as code spawns it
     public void ATargetNamingAButtonOfSomeSceneOrTemplateIsTaken(string target)
     {
-        var db = Content($"keyBindings:\n  Z: {target}\n");
-        Assert.Equal(1, KeyBindingTable.From(db.Settings, db).Count);
+        ContentVerifier.Check(Content($"firstScene: hud\nkeyBindings:\n  Z: {target}\n"));
     }
 
     [Theory]
@@ -201,7 +200,7 @@ public class KeyBindingTargetTests
     public void ATargetNamingNoButtonIsAContentErrorAtItsLine(string target)
     {
         var db = Content($"firstScene: hud\nkeyBindings:\n  Z: {target}\n");
-        var e = Assert.Throws<ContentException>(() => ContentVerifier.CheckSettings(db));
+        var e = Assert.Throws<ContentException>(() => ContentVerifier.Check(db));
         Assert.StartsWith("content/settings.yaml:3: ", e.Message);
         Assert.Contains("names no button in any scene or template", e.Message);
     }

@@ -8,7 +8,8 @@ namespace Nekoken.Game.Tests;
 
 /// <summary>
 /// The builder that reads values once at load makes the same objects as the one that converts the
-/// YAML at every build: every template and scene in content/, and a scene that patches a template.
+/// YAML at every build: every template and scene in content/, and a scene that patches templates,
+/// one of them holding several objects.
 /// </summary>
 public class PrecompiledBuildTests
 {
@@ -18,13 +19,20 @@ public class PrecompiledBuildTests
             template: say_dialog
             position: [1, 2, 0]
             components:
-              - {type: SayDialog, charactersPerSecond: 12}
+              - {type: SayDialog, charactersPerSecond: 12, continueMark: ./Box/NamePlate/Next}
               - {type: CanvasGroup, alpha: 0.5}
             rect: {anchoredPosition: [10, 20]}
             children:
               - name: Extra
                 rect: {sizeDelta: [100, 40]}
                 components: [{type: Label, text: "追加の行", color: "#ff8800"}]
+            patch:
+              Box/Text: {rect: {sizeDelta: [300, 80]}, components: [{type: Label, text: "差し替え", color: "#88ff00"}]}
+              Box/Next: {active: false, parent: Box/NamePlate, add: [{type: CanvasGroup, alpha: 0.25}]}
+          - template: patched_pair
+            patch:
+              Left/Label: {components: [{type: Label, text: "左"}]}
+              Right: {position: [4, 0]}
           - name: Story
             components:
               - {type: Flowchart, sayDialog: Talk, menuDialog: Choices}
@@ -34,6 +42,17 @@ public class PrecompiledBuildTests
     static readonly Lazy<ContentDatabase> Db = new(() =>
     {
         var db = ContentDatabase.Load(TestGame.ContentRoot, TestGame.Types);
+        db.AddTemplateYaml("patched_pair", """
+            objects:
+              - name: Left
+                rect: {}
+                children:
+                  - {name: Label, rect: {}, components: [{type: Label, text: "一"}]}
+              - template: say_dialog
+                name: Right
+                patch:
+                  Box/Text: {components: [{type: Label, text: "右の行"}]}
+            """);
         db.AddSceneYaml("patched_fixture", Patched);
         return db;
     });

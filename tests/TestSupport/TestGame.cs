@@ -65,11 +65,11 @@ public sealed class TestGame : IDisposable
     public static TypeCatalog Types => types;
 
     /// <summary>
-    /// A world over the game's content/: loaded once per test run and shared, unless
-    /// <paramref name="privateCopy"/> asks for a copy of its own, which the With... calls may add to.
+    /// A world over the game's content/, loaded once per test run and shared: the fixture gets an
+    /// overlay of its own over it, which the With... calls and <see cref="LoadYaml"/> add to and
+    /// no other fixture sees.
     /// </summary>
-    public static TestGame WithGameContent(bool privateCopy = false) =>
-        new(privateCopy ? ContentDatabase.Load(ContentRoot, Types) : GameContent());
+    public static TestGame WithGameContent() => new(GameContent().Overlay());
 
     /// <summary>A world over content/ with <paramref name="sceneName"/> loaded and woken.</summary>
     public static TestGame FromScene(string sceneName) => WithGameContent().LoadScene(sceneName);
@@ -85,9 +85,10 @@ public sealed class TestGame : IDisposable
     public static string ContentRoot => ContentDatabase.FindRoot(AppContext.BaseDirectory)
         ?? throw new InvalidOperationException("content/ not found above the test folder");
 
+    // Never handed out: fixtures stand on overlays of it, so it stays as loaded.
     static ContentDatabase GameContent() => gameContent ??= ContentDatabase.Load(ContentRoot, Types);
 
-    public TestGame WithTemplate(string name, string yaml) { Writable().AddTemplateYaml(name, yaml); return this; }
+    public TestGame WithTemplate(string name, string yaml) { Content.AddTemplateYaml(name, yaml); return this; }
     public TestGame WithFlowchart(string name, string yaml) => WithAsset(new FlowchartLoader(), name, yaml);
     public TestGame WithTimeline(string name, string yaml) => WithAsset(new TimelineLoader(), name, yaml);
     public TestGame WithArt(string fileName, string yaml) => WithAsset(new ArtLoader(), fileName, yaml);
@@ -101,18 +102,14 @@ public sealed class TestGame : IDisposable
         return WithAsset(new AnimatorControllerLoader(), fileName, yaml);
     }
 
-    public TestGame WithSettings(string yaml) { Writable().SetSettingsYaml(yaml); return this; }
+    public TestGame WithSettings(string yaml) { Content.SetSettingsYaml(yaml); return this; }
 
     /// <summary>Any asset file through its loader; <paramref name="name"/> without ".yaml" is the file name.</summary>
     public TestGame WithAsset(AssetLoader loader, string name, string yaml)
     {
-        Writable().AddAssetYaml(loader, name.EndsWith(".yaml", StringComparison.Ordinal) ? name : name + ".yaml", yaml);
+        Content.AddAssetYaml(loader, name.EndsWith(".yaml", StringComparison.Ordinal) ? name : name + ".yaml", yaml);
         return this;
     }
-
-    ContentDatabase Writable() => Content == gameContent
-        ? throw new InvalidOperationException("the game's content is shared between tests; use WithGameContent(privateCopy: true) to add to it")
-        : Content;
 
     /// <summary>Loads a scene of the content now: its objects are built and woken (Awake, OnEnable); Start comes with the first step.</summary>
     public TestGame LoadScene(string sceneName)
@@ -125,7 +122,7 @@ public sealed class TestGame : IDisposable
     /// <summary>Adds a scene made of <paramref name="yaml"/> (see <see cref="FromYaml"/>) and loads it now.</summary>
     public TestGame LoadYaml(string yaml)
     {
-        // A fresh name: the content may be shared with other tests or a restarted fixture.
+        // A fresh name: a restarted fixture shares its content, and a test may load more than one.
         var name = "test";
         while (Content.HasScene(name)) name = $"test{Interlocked.Increment(ref sceneNameCount)}";
         return Load(name, yaml);

@@ -5,53 +5,128 @@ namespace Nekoken.Engine.Content;
 /// <summary>
 /// Everything under content/: settings, assets of every kind, templates and scenes, parsed and
 /// checked at load. Also collects every character the texts use, for the font.
+/// <see cref="Overlay"/> makes a layer of additions over a database: its lookups fall through to
+/// the one below, which stays as loaded.
 /// </summary>
 public sealed class ContentDatabase
 {
     readonly Dictionary<string, SceneSource> scenes = new(StringComparer.Ordinal);
     readonly Dictionary<string, ObjectSource> templates = new(StringComparer.Ordinal);
+    readonly Dictionary<string, SceneSource> groups = new(StringComparer.Ordinal);
     readonly HashSet<int> codepoints = new();
+    readonly ContentDatabase? under;
+    bool hasOverlays;
 
     /// <summary>Empty content that may name the engine's types alone.</summary>
     public static ContentDatabase Empty => new();
 
     /// <param name="types">The types content may name; the engine's alone when null.</param>
-    public ContentDatabase(TypeCatalog? types = null) => Types = types ?? TypeCatalog.Engine;
+    public ContentDatabase(TypeCatalog? types = null)
+    {
+        Types = types ?? TypeCatalog.Engine;
+        Assets = new AssetRegistry();
+    }
+
+    ContentDatabase(ContentDatabase under)
+    {
+        this.under = under;
+        Types = under.Types;
+        Assets = new AssetRegistry(under.Assets);
+        Settings = under.Settings;
+        Root = under.Root;
+    }
+
+    /// <summary>
+    /// A layer over this content for what one user adds (a test's own scenes, templates, assets or
+    /// settings): a name it adds hides the same name below, every other lookup falls through. From
+    /// now on this database takes no additions itself, so no layer ever sees another's.
+    /// </summary>
+    public ContentDatabase Overlay()
+    {
+        hasOverlays = true;
+        Assets.hasOverlays = true;
+        return new ContentDatabase(this);
+    }
 
     /// <summary>The types its content may name (components, loaders, commands, tracks) and whose modules its worlds make.</summary>
     public TypeCatalog Types { get; }
 
-    public AssetRegistry Assets { get; } = new();
+    public AssetRegistry Assets { get; }
     public Settings Settings { get; private set; } = new(null, null);
 
     /// <summary>The content folder; null for content made in memory.</summary>
     public string? Root { get; private set; }
 
-    public IReadOnlyCollection<string> SceneNames => scenes.Keys;
-    public IReadOnlyCollection<string> TemplateNames => templates.Keys;
-    public IReadOnlyCollection<int> UsedCodepoints => codepoints;
+    public IReadOnlyCollection<string> SceneNames => under == null ? scenes.Keys : Layered(scenes.Keys, under.SceneNames, scenes.ContainsKey);
+    /// <summary>The templates of one object; those of several objects are <see cref="GroupNames"/>.</summary>
+    public IReadOnlyCollection<string> TemplateNames => under == null ? templates.Keys : Layered(templates.Keys, under.TemplateNames, HoldsTemplate);
+    public IReadOnlyCollection<string> GroupNames => under == null ? groups.Keys : Layered(groups.Keys, under.GroupNames, HoldsTemplate);
+
+    public IReadOnlyCollection<int> UsedCodepoints
+    {
+        get
+        {
+            if (under == null) return codepoints;
+            var all = new HashSet<int>(under.UsedCodepoints);
+            all.UnionWith(codepoints);
+            return all;
+        }
+    }
+
+    /// <summary>This layer's names, then those below that it does not hide (a template or group of a name hides either kind).</summary>
+    static string[] Layered(IEnumerable<string> own, IEnumerable<string> below, Func<string, bool> hidden)
+    {
+        var names = new List<string>(own);
+        foreach (var n in below)
+            if (!hidden(n)) names.Add(n);
+        return names.ToArray();
+    }
+
+    bool HoldsTemplate(string name) => templates.ContainsKey(name) || groups.ContainsKey(name);
 
     public bool HasScene(string name) => Scene(name) != null;
     public SceneSource GetScene(string name) => Scene(name) ?? throw new KeyNotFoundException($"no scene named '{name}'");
     public ObjectSource? FindTemplate(string name)
     {
-        var found = templates.GetValueOrDefault(name);
-        Looked?.Add((false, name, found?.File));
-        return found;
+        var found = TemplateIn(name);
+        Looked?.Add((false, name, FileOf(false, name)));
+        return found.Template;
+    }
+
+    /// <summary>A template of several top-level objects, which only a list of top-level objects can hold.</summary>
+    public SceneSource? FindGroup(string name)
+    {
+        var found = TemplateIn(name);
+        Looked?.Add((false, name, FileOf(false, name)));
+        return found.Group;
     }
 
     SceneSource? Scene(string name)
     {
-        var found = scenes.GetValueOrDefault(name);
+        var found = SceneIn(name);
         Looked?.Add((true, name, found?.File));
         return found;
+    }
+
+    SceneSource? SceneIn(string name) => scenes.TryGetValue(name, out var s) ? s : under?.SceneIn(name);
+
+    /// <summary>The template or group of a name in the nearest layer holding either.</summary>
+    (ObjectSource? Template, SceneSource? Group) TemplateIn(string name)
+    {
+        if (templates.TryGetValue(name, out var t)) return (t, null);
+        if (groups.TryGetValue(name, out var g)) return (null, g);
+        return under?.TemplateIn(name) ?? default;
     }
 
     /// <summary>Set while the content checker records what one build looked up: scenes and templates, by the file found.</summary>
     internal List<(bool Scene, string Name, ContentFile? Found)>? Looked;
 
-    internal ContentFile? FileOf(bool scene, string name) =>
-        scene ? scenes.GetValueOrDefault(name)?.File : templates.GetValueOrDefault(name)?.File;
+    internal ContentFile? FileOf(bool scene, string name)
+    {
+        if (scene) return SceneIn(name)?.File;
+        var (t, g) = TemplateIn(name);
+        return t?.File ?? g?.File;
+    }
 
     /// <summary>
     /// Loads a content folder, stopping at the first problem with a <see cref="ContentException"/>.
@@ -105,7 +180,8 @@ public sealed class ContentDatabase
     public SceneSource AddSceneYaml(string name, string yaml, string? label = null) =>
         AddScene(Parse(label ?? $"content/scenes/{name}.yaml", yaml), name);
 
-    public ObjectSource AddTemplateYaml(string name, string yaml, string? label = null) =>
+    /// <summary>Adds a template from text; null when it holds several objects (then it is a group).</summary>
+    public ObjectSource? AddTemplateYaml(string name, string yaml, string? label = null) =>
         AddTemplate(Parse(label ?? $"content/templates/{name}.yaml", yaml), name);
 
     public void AddAssetYaml(AssetLoader loader, string fileName, string yaml) =>
@@ -124,11 +200,22 @@ public sealed class ContentDatabase
         return scene;
     }
 
-    ObjectSource AddTemplate(ContentFile file, string name)
+    ObjectSource? AddTemplate(ContentFile file, string name)
     {
+        if (SceneParser.IsGroup(file))
+        {
+            var g = cache != null ? cache.Source(file, f => SceneParser.ParseGroup(f, name)) : SceneParser.ParseGroup(file, name);
+            if (templates.ContainsKey(name) || !groups.TryAdd(name, g)) throw file.Error(file.Root, $"a second template named '{name}'");
+            return null;
+        }
         var t = cache != null ? cache.Source(file, f => SceneParser.ParseTemplate(f, name)) : SceneParser.ParseTemplate(file, name);
-        if (!templates.TryAdd(name, t)) throw file.Error(file.Root, $"a second template named '{name}'");
+        if (groups.ContainsKey(name) || !templates.TryAdd(name, t)) throw file.Error(file.Root, $"a second template named '{name}'");
         return t;
+    }
+
+    void RefuseWhileOverlaid()
+    {
+        if (hasOverlays) throw new InvalidOperationException("this content has overlays over it and takes no additions; add to an overlay");
     }
 
     /// <summary>Registers an asset, refusing a second one of the same type and name.</summary>
@@ -166,8 +253,10 @@ public sealed class ContentDatabase
         return file;
     }
 
+    /// <summary>Every addition made in memory starts here, before it touches anything.</summary>
     ContentFile Parse(string label, string text)
     {
+        RefuseWhileOverlaid();
         var file = ContentFile.Parse(label, text, Types);
         CollectCodepoints(file.Root, codepoints);
         return file;
@@ -201,6 +290,7 @@ public sealed class ContentDatabase
     /// <summary>Characters that code may show beyond the content's own (digits, ASCII).</summary>
     public void AddCodepoints(string text)
     {
+        RefuseWhileOverlaid();
         foreach (var rune in text.EnumerateRunes()) codepoints.Add(rune.Value);
     }
 

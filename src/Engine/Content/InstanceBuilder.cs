@@ -16,6 +16,8 @@ internal sealed class InstanceBuilder
         public GameObject Owner;
         public ContentFile File;
         public List<GameObject> Scope;
+        /// <summary>An instance's values: they replace the template's values of the same fields, which are then not read.</summary>
+        public bool Overrides;
     }
 
     struct BindLater
@@ -48,7 +50,7 @@ internal sealed class InstanceBuilder
         var (p, b, s) = (pendingCount, bindCount, scopesUsed);
         try
         {
-            foreach (var src in scene.Roots) roots.Add(Create(src, null, roots));
+            foreach (var src in scene.Roots) CreateTop(src, roots);
             AssignFrom(p);
             BindFrom(b);
         }
@@ -145,13 +147,48 @@ internal sealed class InstanceBuilder
         scopesUsed = s;
     }
 
+    /// <summary>
+    /// A top-level object of a scene or group; an instance of a group adds each of its objects, in
+    /// the same scope (they are top-level objects of the scene), then applies its patches.
+    /// </summary>
+    void CreateTop(ObjectSource src, List<GameObject> roots)
+    {
+        if (src.TemplateName != null && TemplatePatches.GroupOf(world, src) is { } group)
+        {
+            var first = roots.Count;
+            foreach (var member in group.Roots) CreateTop(member, roots);
+            ApplyPatches(src, null, roots, first, roots.Count, roots);
+            return;
+        }
+        roots.Add(Create(src, null, roots));
+    }
+
+    void ApplyPatches(ObjectSource src, GameObject? root, List<GameObject> tops, int first, int end, List<GameObject> scope)
+    {
+        foreach (var patch in src.Patches)
+        {
+            var obj = TemplatePatches.Find(src, patch.Path, patch.Steps, patch.Line, root, tops, first, end);
+            TemplatePatches.ApplyChanges(src, patch, obj);
+            Queue(obj.transform, patch.Changes.RectFields, obj, src.File, scope, overrides: true);
+            foreach (var c in patch.Changes.Components)
+                Queue(TemplatePatches.Patched(src, patch, obj, c), c.Fields, obj, src.File, scope, overrides: true);
+            foreach (var c in patch.Added)
+            {
+                var comp = AddComponent(obj, c, scope, src.File);
+                if (!WriteNow(comp, c)) Queue(comp, c.Fields, obj, src.File, scope);
+            }
+            foreach (var child in patch.Changes.Children) Create(child, obj.transform, scope);
+            TemplatePatches.Move(src, patch, obj, root, tops, first, end);
+        }
+    }
+
     GameObject Create(ObjectSource src, Transform? parent, List<GameObject> scope)
     {
         GameObject obj;
         if (src.TemplateName != null)
         {
             var template = world.Content.FindTemplate(src.TemplateName)
-                ?? throw src.File.Error(src.Line, $"unknown template '{src.TemplateName}'");
+                ?? throw TemplatePatches.NoTemplate(world, src);
             // The template's own references start from the instance, whatever scene it lands in.
             var templateScope = RentScope();
             obj = Create(template, parent, templateScope);
@@ -163,10 +200,11 @@ internal sealed class InstanceBuilder
                 var existing = obj.GetComponent(c.Type);
                 if (existing == null || existing.GetType() != c.Type) existing = AddComponent(obj, c, scope);
                 else if (c.Enabled is { } en && existing is Behaviour b) b.SetEnabledSilently(en);
-                Queue(existing, c.Fields, obj, src.File, scope);
+                Queue(existing, c.Fields, obj, src.File, scope, overrides: true);
             }
-            Queue(obj.transform, src.RectFields, obj, src.File, scope);
+            Queue(obj.transform, src.RectFields, obj, src.File, scope, overrides: true);
             foreach (var child in src.Children) Create(child, obj.transform, scope);
+            ApplyPatches(src, obj, templateScope, 0, 0, scope);
             return obj;
         }
 
@@ -198,13 +236,14 @@ internal sealed class InstanceBuilder
         return comp;
     }
 
-    Component AddComponent(GameObject obj, ComponentSource c, List<GameObject> scope)
+    /// <param name="file">The file that lists the component, when it is not the object's own (a patch's).</param>
+    Component AddComponent(GameObject obj, ComponentSource c, List<GameObject> scope, ContentFile? file = null)
     {
         var comp = Attach(obj, c);
-        if (c.Bound && obj.source != null)
+        if (c.Bound && (file ?? obj.source?.File) is { } from)
         {
             if (bindCount == binds.Length) Array.Resize(ref binds, binds.Length * 2);
-            binds[bindCount++] = new BindLater { Component = (IContentBound)comp, Owner = obj, File = obj.source.File, Scope = scope, What = c.TypeName };
+            binds[bindCount++] = new BindLater { Component = (IContentBound)comp, Owner = obj, File = from, Scope = scope, What = c.TypeName };
         }
         return comp;
     }
@@ -242,11 +281,28 @@ internal sealed class InstanceBuilder
         if (src.Scale is { } s) t.localScale = s;
     }
 
-    void Queue(object target, List<FieldAssignment> fields, GameObject owner, ContentFile file, List<GameObject> scope)
+    void Queue(object target, List<FieldAssignment> fields, GameObject owner, ContentFile file, List<GameObject> scope, bool overrides = false)
     {
         if (fields.Count == 0) return;
         if (pendingCount == pending.Length) Array.Resize(ref pending, pending.Length * 2);
-        pending[pendingCount++] = new Pending { Target = target, Fields = fields, Owner = owner, File = file, Scope = scope };
+        pending[pendingCount++] = new Pending { Target = target, Fields = fields, Owner = owner, File = file, Scope = scope, Overrides = overrides };
+    }
+
+    /// <summary>
+    /// For each field an instance sets in pending[start..end), the last entry that sets it: an earlier
+    /// value of that field (the template's, or an outer template's patch) is not read, so a path to a
+    /// child that a patch moved away is never resolved. Null when no instance sets anything.
+    /// </summary>
+    Dictionary<FieldKey, int>? LastWriters(int start, int end)
+    {
+        Dictionary<FieldKey, int>? last = null;
+        for (var i = start; i < end; i++)
+        {
+            if (!pending[i].Overrides) continue;
+            last ??= new Dictionary<FieldKey, int>();
+            foreach (var f in pending[i].Fields) last[new FieldKey(pending[i].Target, f.Member.Name)] = i;
+        }
+        return last;
     }
 
     void AssignFrom(int start)
@@ -255,6 +311,7 @@ internal sealed class InstanceBuilder
         var end = pendingCount;
         var i = start;
         var k = 0;
+        var last = LastWriters(start, end);
         try
         {
             for (; i < end; i++)
@@ -265,6 +322,7 @@ internal sealed class InstanceBuilder
                 for (k = 0; k < fields.Count; k++)
                 {
                     var f = fields[k];
+                    if (last != null && last.TryGetValue(new FieldKey(p.Target, f.Member.Name), out var writer) && writer > i) continue;
                     var plan = f.Plan!;
                     object? value;
                     if (plan is ReadyValue ready) value = ready.Value;

@@ -77,9 +77,35 @@ public sealed class ObjectSource
     /// <summary>For an instance of a template: the template's name; its fields patch the template.</summary>
     public string? TemplateName { get; set; }
 
+    /// <summary>For an instance: changes to the template's objects, each found by its path, in file order.</summary>
+    public List<PatchSource> Patches { get; } = new();
+
+    /// <summary>For an instance: the line of its first key beyond 'template' and 'patch', if any (an instance of a group takes none).</summary>
+    public long? OwnKeysLine { get; set; }
+
     // The straight build of a lone plain object, worked out at its first build.
     internal LoneSpawn? lone;
     internal bool loneChecked;
+}
+
+/// <summary>
+/// What an instance changes in one object of its template, found by <see cref="Path"/>: placement,
+/// tag and active flag in <see cref="Changes"/>, its rect and components' fields, components to add,
+/// children to add, and a new parent.
+/// </summary>
+public sealed class PatchSource
+{
+    public required string Path { get; init; }
+    public required string[] Steps { get; init; }
+    /// <summary>The line of the path, for errors about it.</summary>
+    public required long Line { get; init; }
+    /// <summary>Placement, tag, active flag, rect fields, components whose fields change, and children to add.</summary>
+    public required ObjectSource Changes { get; init; }
+    public List<ComponentSource> Added { get; } = new();
+    /// <summary>Where the object moves, a path of the same kind; null to stay.</summary>
+    public string? Parent { get; init; }
+    public string[]? ParentSteps { get; init; }
+    public long ParentLine { get; init; }
 }
 
 /// <summary>A scene file: its name and root objects.</summary>

@@ -15,6 +15,7 @@ internal static class YamlSceneBuilder
         public required ContentFile File;
         public required IReadOnlyList<GameObject> Scope;
         public required string TypeName;
+        public bool Overrides;
     }
 
     sealed class BindLater
@@ -35,7 +36,7 @@ internal static class YamlSceneBuilder
     {
         var roots = new List<GameObject>();
         var b = new Build();
-        foreach (var src in scene.Roots) roots.Add(Create(world, src, null, b, roots));
+        foreach (var src in scene.Roots) CreateTop(world, src, b, roots);
         AssignAll(world, b.Pending);
         BindAll(world, b.Binds);
         foreach (var r in roots)
@@ -57,6 +58,35 @@ internal static class YamlSceneBuilder
 
     static bool ShouldKeep(GameObject o) => o.source?.KeepAcrossLoads == true;
 
+    static void CreateTop(World world, ObjectSource src, Build build, List<GameObject> roots)
+    {
+        if (src.TemplateName != null && TemplatePatches.GroupOf(world, src) is { } group)
+        {
+            var first = roots.Count;
+            foreach (var member in group.Roots) CreateTop(world, member, build, roots);
+            ApplyPatches(world, src, null, roots, first, roots.Count, build, roots);
+            return;
+        }
+        roots.Add(Create(world, src, null, build, roots));
+    }
+
+    static void ApplyPatches(World world, ObjectSource src, GameObject? root, List<GameObject> tops, int first, int end,
+        Build build, IReadOnlyList<GameObject> scope)
+    {
+        foreach (var patch in src.Patches)
+        {
+            var obj = TemplatePatches.Find(src, patch.Path, patch.Steps, patch.Line, root, tops, first, end);
+            TemplatePatches.ApplyChanges(src, patch, obj);
+            Queue(obj.transform, patch.Changes.RectFields, obj, src.File, scope, "rect", build.Pending, overrides: true);
+            foreach (var c in patch.Changes.Components)
+                Queue(TemplatePatches.Patched(src, patch, obj, c), c.Fields, obj, src.File, scope, c.Type.Name, build.Pending, overrides: true);
+            foreach (var c in patch.Added)
+                Queue(AddComponent(obj, c, build, scope, src.File), c.Fields, obj, src.File, scope, c.Type.Name, build.Pending);
+            foreach (var child in patch.Changes.Children) Create(world, child, obj.transform, build, scope);
+            TemplatePatches.Move(src, patch, obj, root, tops, first, end);
+        }
+    }
+
     static GameObject Create(World world, ObjectSource src, Transform? parent, Build build, IReadOnlyList<GameObject> scope)
     {
         var pending = build.Pending;
@@ -64,9 +94,9 @@ internal static class YamlSceneBuilder
         if (src.TemplateName != null)
         {
             var template = world.Content.FindTemplate(src.TemplateName)
-                ?? throw src.File.Error(src.Line, $"unknown template '{src.TemplateName}'");
+                ?? throw TemplatePatches.NoTemplate(world, src);
             // The template's own references start from the instance, whatever scene it lands in.
-            var templateScope = new List<GameObject>();
+            var templateScope = new List<GameObject>(1);
             obj = Create(world, template, parent, build, templateScope);
             templateScope.Add(obj);
             obj.source = src;
@@ -76,10 +106,11 @@ internal static class YamlSceneBuilder
                 var existing = obj.GetComponent(c.Type);
                 if (existing == null || existing.GetType() != c.Type) existing = AddComponent(obj, c, build, scope);
                 else if (c.Enabled is { } en && existing is Behaviour b) b.SetEnabledSilently(en);
-                Queue(existing, c.Fields, obj, src.File, scope, c.Type.Name, pending);
+                Queue(existing, c.Fields, obj, src.File, scope, c.Type.Name, pending, overrides: true);
             }
-            Queue(obj.transform, src.RectFields, obj, src.File, scope, "rect", pending);
+            Queue(obj.transform, src.RectFields, obj, src.File, scope, "rect", pending, overrides: true);
             foreach (var child in src.Children) Create(world, child, obj.transform, build, scope);
+            ApplyPatches(world, src, obj, templateScope, 0, 0, build, scope);
             return obj;
         }
 
@@ -96,7 +127,7 @@ internal static class YamlSceneBuilder
         return obj;
     }
 
-    static Component AddComponent(GameObject obj, ComponentSource c, Build build, IReadOnlyList<GameObject> scope)
+    static Component AddComponent(GameObject obj, ComponentSource c, Build build, IReadOnlyList<GameObject> scope, ContentFile? file = null)
     {
         Component comp;
         try { comp = (Component)Activator.CreateInstance(c.Type)!; }
@@ -106,16 +137,16 @@ internal static class YamlSceneBuilder
         }
         obj.Attach(comp);
         if (c.Enabled is { } en && comp is Behaviour b) b.SetEnabledSilently(en);
-        if (comp is IContentBound bound && obj.source != null)
-            build.Binds.Add(new BindLater { Component = bound, Owner = obj, File = obj.source.File, Scope = scope });
+        if (comp is IContentBound bound && (file ?? obj.source?.File) is { } from)
+            build.Binds.Add(new BindLater { Component = bound, Owner = obj, File = from, Scope = scope });
         return comp;
     }
 
     static void Queue(object target, List<FieldAssignment> fields, GameObject owner, ContentFile file,
-        IReadOnlyList<GameObject> scope, string typeName, List<Pending> pending)
+        IReadOnlyList<GameObject> scope, string typeName, List<Pending> pending, bool overrides = false)
     {
         foreach (var f in fields)
-            pending.Add(new Pending { Target = target, Field = f, Owner = owner, File = file, Scope = scope, TypeName = typeName });
+            pending.Add(new Pending { Target = target, Field = f, Owner = owner, File = file, Scope = scope, TypeName = typeName, Overrides = overrides });
     }
 
     static void BindAll(World world, List<BindLater> binds)
@@ -126,8 +157,14 @@ internal static class YamlSceneBuilder
 
     static void AssignAll(World world, List<Pending> pending)
     {
-        foreach (var p in pending)
+        // A field an instance sets replaces what came before it: the earlier value is not read.
+        var last = new Dictionary<FieldKey, int>();
+        for (var i = 0; i < pending.Count; i++)
+            if (pending[i].Overrides) last[new FieldKey(pending[i].Target, pending[i].Field.Member.Name)] = i;
+        for (var i = 0; i < pending.Count; i++)
         {
+            var p = pending[i];
+            if (last.TryGetValue(new FieldKey(p.Target, p.Field.Member.Name), out var writer) && writer > i) continue;
             var ctx = new BuildContext(world, p.File, p.Owner, p.Scope, $"field '{p.Field.Member.Name}' of {p.TypeName} on '{SceneBuilder.PathOf(p.Owner)}'");
             var value = ValueConverter.Convert(p.Field.Value, p.Field.Member.Type, ctx);
             try { p.Field.Member.Set(p.Target, value); }

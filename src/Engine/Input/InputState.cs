@@ -105,6 +105,9 @@ public sealed class InputState
         Array.Clear(up);
     }
 
+    /// <summary>Takes a key's press of this frame away from everything that reads it later (the key stays held).</summary>
+    internal void Consume(KeyCode key) => down[(int)key] = false;
+
     public bool GetKey(KeyCode key) => held[(int)key] && Reported(key);
     public bool GetKeyDown(KeyCode key) => down[(int)key] && Reported(key);
     public bool GetKeyUp(KeyCode key) => up[(int)key] && Reported(key);

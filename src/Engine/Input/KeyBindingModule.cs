@@ -39,6 +39,11 @@ public sealed class KeyBindingModule : EngineModule
         // After the touches, so a key and a finger on the same button behave like two fingers.
         loop.Add(typeof(EarlyUpdate), typeof(KeyBindingPresses), 25, Process);
 
+    readonly int[] tookAtFrame = new int[Enum.GetValues<KeyCode>().Length];
+
+    /// <summary>True when a binding of the key pressed a button this frame.</summary>
+    internal bool Took(KeyCode key) => tookAtFrame[(int)key] == World.Time.frameCount + 1;
+
     void Process()
     {
         var input = World.Input;
@@ -50,7 +55,12 @@ public sealed class KeyBindingModule : EngineModule
             if (input.GetKeyDown(key))
             {
                 foreach (var path in table.TargetsAt(i))
-                    if (TryPress(ui, id, path)) break;
+                    if (TryPress(ui, id, path))
+                    {
+                        // Stored one up, so the zeroed array means "never".
+                        tookAtFrame[(int)key] = World.Time.frameCount + 1;
+                        break;
+                    }
             }
             else if (input.GetKeyUp(key)) ui.ReleaseObject(id);
         }

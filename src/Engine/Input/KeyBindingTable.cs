@@ -16,6 +16,7 @@ public sealed class KeyBindingTable
     public const string DevelopmentKeysName = "developmentKeys";
 
     readonly List<(KeyCode key, string[][] targets)> entries = new();
+    readonly List<(string[] path, long line)> targetLines = new();
     readonly List<KeyCode> developmentKeys = new();
 
     /// <summary>The keys that act only in a development build.</summary>
@@ -27,11 +28,16 @@ public sealed class KeyBindingTable
     /// <summary>The targets of one key, each a path split into names.</summary>
     public string[][] TargetsAt(int index) => entries[index].targets;
 
+    /// <summary>Every target with the line of settings.yaml it is written on.</summary>
+    internal IReadOnlyList<(string[] path, long line)> TargetLines => targetLines;
+
     public static KeyBindingTable Empty => new();
 
-    /// <summary>Reads the sections; a problem is a <see cref="ContentException"/> naming the line.</summary>
-    /// <param name="content">When given, every target must name a button of its scenes or templates.</param>
-    public static KeyBindingTable From(Settings settings, ContentDatabase? content = null)
+    /// <summary>
+    /// Reads the sections; a problem is a <see cref="ContentException"/> naming the line. Whether
+    /// each target names a button is checked by <see cref="ContentVerifier"/>, which builds everything.
+    /// </summary>
+    public static KeyBindingTable From(Settings settings)
     {
         var table = new KeyBindingTable();
         if (settings.List(DevelopmentKeysName) is var (devFile, list))
@@ -53,9 +59,8 @@ public sealed class KeyBindingTable
             foreach (var item in v is YamlSequenceNode seq ? seq.Children : [v])
             {
                 var path = Path(file, item);
-                if (content != null && !ButtonFinder.Names(content, path))
-                    throw file.Error(item, $"'{string.Join('/', path)}' names no button in any scene or template");
                 targets.Add(path);
+                table.targetLines.Add((path, item.Start.Line));
             }
             if (targets.Count == 0) throw file.Error(v, $"{name} is bound to nothing");
             table.entries.Add((key, targets.ToArray()));

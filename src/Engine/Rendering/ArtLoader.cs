@@ -96,8 +96,7 @@ public sealed class ArtLoader : AssetLoader
         {
             var t = Earlier(file, sn, db).texture;
             var flip = ContentFile.Child(l, "flipX") is { } f && file.Bool(f, "flipX");
-            for (var y = 0; y < t.Height; y++)
-                for (var x = 0; x < t.Width; x++) canvas.Blend(ax + (flip ? t.Width - 1 - x : x), ay + y, TexturePixel(t, x, y));
+            canvas.Stamp(t.Pixels, t.Width, t.Height, ax, ay, flip);
             return;
         }
         if (ContentFile.Child(l, "fill") is { } fillNode)
@@ -118,17 +117,14 @@ public sealed class ArtLoader : AssetLoader
             {
                 var t = pool[rng.Next(pool.Count)];
                 int sx = rng.Next(-t.Width / 2, canvas.Width - t.Width / 2), sy = rng.Next(-t.Height / 2, canvas.Height - t.Height / 2);
-                var flip = rng.Next(2) == 1;
-                for (var y = 0; y < t.Height; y++)
-                    for (var x = 0; x < t.Width; x++) canvas.Blend(sx + (flip ? t.Width - 1 - x : x), sy + y, TexturePixel(t, x, y));
+                canvas.Stamp(t.Pixels, t.Width, t.Height, sx, sy, flipX: rng.Next(2) == 1);
             }
             return;
         }
         if (ContentFile.Child(l, "pixels") is { } px)
         {
             var part = DrawPixels(file, px, palette);
-            for (var y = 0; y < part.Height; y++)
-                for (var x = 0; x < part.Width; x++) canvas.Blend(ax + x, ay + y, part.Get(x, y));
+            canvas.Stamp(part.Pixels, part.Width, part.Height, ax, ay);
             return;
         }
         var color = ContentFile.Child(l, "color") is { } c ? LayerColor(file, c, palette) : Color.white;

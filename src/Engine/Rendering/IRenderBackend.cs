@@ -4,4 +4,7 @@ namespace Nekoken.Engine;
 public interface IRenderBackend
 {
     void Render(World world);
+
+    /// <summary>Bytes of textures and render targets handed to the graphics driver.</summary>
+    long GraphicsMemoryBytes => 0;
 }

@@ -51,8 +51,54 @@ public sealed class PixelCanvas
 
     public void FillRect(int x0, int y0, int w, int h, Color c)
     {
-        for (var y = y0; y < y0 + h; y++)
-            for (var x = x0; x < x0 + w; x++) Blend(x, y, c);
+        if (c.a <= 0f) return;
+        int xs = Math.Max(x0, 0), ys = Math.Max(y0, 0);
+        int xe = (int)Math.Min((long)x0 + w, Width), ye = (int)Math.Min((long)y0 + h, Height);
+        if (xs >= xe || ys >= ye) return;
+        if (c.a < 1f)
+        {
+            for (var y = ys; y < ye; y++)
+                for (var x = xs; x < xe; x++) Blend(x, y, c);
+            return;
+        }
+        // Opaque: one pixel's bytes, copied along the first row, then the row down the rest.
+        Set(xs, ys, c);
+        var first = (ys * Width + xs) * 4;
+        var row = (xe - xs) * 4;
+        for (var i = 4; i < row; i++) Pixels[first + i] = Pixels[first + i - 4];
+        for (var y = ys + 1; y < ye; y++) Array.Copy(Pixels, first, Pixels, (y * Width + xs) * 4, row);
+    }
+
+    /// <summary>
+    /// Draws an RGBA image (a texture's bytes) over the canvas with its top left at (x, y),
+    /// mirrored when <paramref name="flipX"/>, as <see cref="Blend"/> would pixel by pixel: clear
+    /// pixels leave the canvas, opaque ones are copied, the rest blend. Ground art stamps thousands.
+    /// </summary>
+    public void Stamp(byte[] rgba, int width, int height, int x, int y, bool flipX = false)
+    {
+        for (var sy = 0; sy < height; sy++)
+        {
+            var ty = y + sy;
+            if ((uint)ty >= (uint)Height) continue;
+            for (var sx = 0; sx < width; sx++)
+            {
+                var tx = x + (flipX ? width - 1 - sx : sx);
+                if ((uint)tx >= (uint)Width) continue;
+                var s = (sy * width + sx) * 4;
+                var a = rgba[s + 3];
+                if (a == 0) continue;
+                if (a == 255)
+                {
+                    var d = (ty * Width + tx) * 4;
+                    Pixels[d] = rgba[s];
+                    Pixels[d + 1] = rgba[s + 1];
+                    Pixels[d + 2] = rgba[s + 2];
+                    Pixels[d + 3] = 255;
+                    continue;
+                }
+                Blend(tx, ty, new Color(rgba[s] / 255f, rgba[s + 1] / 255f, rgba[s + 2] / 255f, a / 255f));
+            }
+        }
     }
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

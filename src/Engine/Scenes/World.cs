@@ -78,6 +78,12 @@ public sealed partial class World
     /// <summary>Set by the desktop host; null in headless runs.</summary>
     public IRenderBackend? Renderer { get; set; }
 
+    /// <summary>
+    /// Whether the game is running rather than only open for a look (a preview of an animation,
+    /// for instance): effects that belong to play check it. True unless a tool or test says so.
+    /// </summary>
+    public bool IsPlaying { get; set; } = true;
+
     /// <summary>Makes this the world that the static facades see.</summary>
     public void MakeCurrent() => current = this;
 
@@ -144,10 +150,22 @@ public sealed partial class World
         builder.Add(typeof(LoopPhases.Update), typeof(ScriptRunStart), 0, RunStarts);
         builder.Add(typeof(LoopPhases.Update), typeof(ScriptRunUpdate), 10, RunUpdates);
         builder.Add(typeof(PreLateUpdate), typeof(ScriptRunLateUpdate), 10, RunLateUpdates);
-        builder.Add(typeof(PostLateUpdate), typeof(CameraRender), 0, () => Renderer?.Render(this));
+        builder.Add(typeof(PostLateUpdate), typeof(CameraRender), 0, RenderFrame);
         builder.Add(typeof(PostLateUpdate), typeof(EndOfFrameRemovals), 1000, RunRemovals);
         foreach (var m in modules) m.Install(builder);
         return builder.Build();
+    }
+
+    ProfilerSample? renderSample;
+
+    // The host's draw, timed as the named sample the development overlay reads.
+    void RenderFrame()
+    {
+        if (Renderer == null) return;
+        renderSample ??= Module<ProfilerModule>().Sample(ProfilerModule.CameraRender);
+        renderSample.Begin();
+        try { Renderer.Render(this); }
+        finally { renderSample.End(); }
     }
 
     void RunStarts()

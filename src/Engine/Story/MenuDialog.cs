@@ -1,10 +1,11 @@
+using Nekoken.Engine.Ui;
 namespace Nekoken.Engine;
 
 /// <summary>
 /// The menu box: one button per choice, the label in the button's child. A click picks a choice;
 /// the up and down arrows move the highlight and Enter or Z picks it.
 /// </summary>
-public sealed class MenuDialog : Behaviour
+public sealed class MenuDialog : Behaviour, IOwnsNavigationKeys
 {
     public GameObject? panel;
     public Button[] options = Array.Empty<Button>();
@@ -18,6 +19,12 @@ public sealed class MenuDialog : Behaviour
 
     public bool isShowing => onChosen != null;
     public int selectedIndex => selected;
+
+    bool IOwnsNavigationKeys.ownsKeys => isShowing && isActiveAndEnabled;
+
+    protected internal override void OnEnable() => gameObject.World.Module<UiNavigation>().keyOwners.Add(this);
+
+    protected internal override void OnDisable() => gameObject.World.Module<UiNavigation>().keyOwners.Remove(this);
 
     protected internal override void Awake()
     {

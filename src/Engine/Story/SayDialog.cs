@@ -1,10 +1,11 @@
+using Nekoken.Engine.Ui;
 namespace Nekoken.Engine;
 
 /// <summary>
 /// The dialogue box: shows the speaker's name and types the line out at an even pace. A press on
 /// the box, Enter or Z first shows the whole line, then continues the story.
 /// </summary>
-public sealed class SayDialog : Behaviour, IPointerClickHandler
+public sealed class SayDialog : Behaviour, IPointerClickHandler, IOwnsNavigationKeys
 {
     /// <summary>Shown while a line is up; the object holding the box's graphics.</summary>
     public GameObject? panel;
@@ -29,6 +30,12 @@ public sealed class SayDialog : Behaviour, IPointerClickHandler
 
     /// <summary>True once the whole line is out.</summary>
     public bool isFullyShown => storyLabel == null || storyLabel.maxVisibleCharacters < 0 || storyLabel.maxVisibleCharacters >= total;
+
+    bool IOwnsNavigationKeys.ownsKeys => isSpeaking && isActiveAndEnabled;
+
+    protected internal override void OnEnable() => gameObject.World.Module<UiNavigation>().keyOwners.Add(this);
+
+    protected internal override void OnDisable() => gameObject.World.Module<UiNavigation>().keyOwners.Remove(this);
 
     protected internal override void Awake()
     {

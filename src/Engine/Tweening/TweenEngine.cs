@@ -21,6 +21,12 @@ public static class TweenEngine
     /// <summary>Tweens and delayed calls waiting or running.</summary>
     public static int LiveCount => Pool.LiveCount;
 
+    /// <summary>Delayed calls still waiting.</summary>
+    public static int LiveDelayedCallCount => Pool.LiveDelayedCallCount;
+
+    /// <summary>Tweens and timers waiting or running, delayed calls left out.</summary>
+    public static int LiveTweenCount => Pool.LiveTweenCount;
+
     /// <summary>Runs <paramref name="action"/> once, <paramref name="seconds"/> of real time from now. Link it with <see cref="Tween.SetLink"/>.</summary>
     public static Tween DelayedCall(float seconds, Action action)
     {

@@ -37,18 +37,24 @@ public sealed class TweenModule : EngineModule
     public int SequenceCapacity { get; private set; }
 
     /// <summary>Tweens and delayed calls waiting or running.</summary>
-    public int LiveCount
+    public int LiveCount => CountLive(calls: true, tweens: true);
+
+    /// <summary>Delayed calls still waiting.</summary>
+    public int LiveDelayedCallCount => CountLive(calls: true, tweens: false);
+
+    /// <summary>Tweens and timers waiting or running, delayed calls left out.</summary>
+    public int LiveTweenCount => CountLive(calls: false, tweens: true);
+
+    int CountLive(bool calls, bool tweens)
     {
-        get
+        var n = 0;
+        for (var i = 0; i < orderCount; i++)
         {
-            var n = 0;
-            for (var i = 0; i < orderCount; i++)
-            {
-                var s = slots[order[i]].state;
-                if (s is TweenState.Delayed or TweenState.Running) n++;
-            }
-            return n;
+            ref var t = ref slots[order[i]];
+            if (t.state is not (TweenState.Delayed or TweenState.Running)) continue;
+            if (t.kind == TweenKind.Call ? calls : tweens) n++;
         }
+        return n;
     }
 
     /// <summary>Presizes the pool (it never shrinks).</summary>

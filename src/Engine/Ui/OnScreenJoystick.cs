@@ -74,7 +74,10 @@ public sealed class OnScreenJoystick : Behaviour, IPointerDownHandler, IDragHand
 
     Vector2 DeviceInput()
     {
-        var input = gameObject.World.Input;
+        var world = gameObject.World;
+        // While a menu or panel has the focus, the arrows and the pad move it instead.
+        if (world.Module<UiNavigation>().takesArrows) return Vector2.Zero;
+        var input = world.Input;
         var keys = new Vector2(
             (input.GetKey(KeyCode.RightArrow) ? 1f : 0f) - (input.GetKey(KeyCode.LeftArrow) ? 1f : 0f),
             (input.GetKey(KeyCode.UpArrow) ? 1f : 0f) - (input.GetKey(KeyCode.DownArrow) ? 1f : 0f));
@@ -89,8 +92,11 @@ public sealed class OnScreenJoystick : Behaviour, IPointerDownHandler, IDragHand
         ShowIdle();
     }
 
+    protected internal override void OnEnable() => gameObject.World.Module<UiNavigation>().Register(this);
+
     protected internal override void OnDisable()
     {
+        gameObject.World.Module<UiNavigation>().Unregister(this);
         pointerId = -1;
         touchInput = Vector2.Zero;
         ShowIdle();

@@ -80,6 +80,8 @@ public sealed class TextLayout
             int cp;
             if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) { cp = char.ConvertToUtf32(s[i], s[i + 1]); i += 2; }
             else { cp = s[i]; i++; }
+            // A CR LF pair (text made on any platform) is one line break.
+            if (cp == '\r' && i < s.Length && s[i] == '\n') continue;
             var size = (sizes.Count > 0 ? sizes[^1] : fontSize) * scale;
             glyphs.Add(new TextGlyph
             {

@@ -288,7 +288,7 @@ public sealed class UiModule : EngineModule
     public GameObject? PressedBy(int pointerId) => (uint)pointerId < (uint)pressed.Length ? pressed[pointerId] : null;
 
     /// <summary>The nearest object up the hierarchy with a pointer handler.</summary>
-    static GameObject? FindHandlerObject(GameObject start)
+    internal static GameObject? FindHandlerObject(GameObject start)
     {
         for (var t = start.transform; t != null; t = t.parent)
         {

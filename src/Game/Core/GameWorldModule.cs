@@ -22,6 +22,7 @@ public sealed class GameWorldModule : EngineModule
         DestroyCanceler.instance = null;
         GameDataCounter.instance = null;
         Player.PlayerController.instance = null;
+        Player.PlayerControllerIndoor.instance = null;
         Player.PlayerHealthController.instance = null;
         Enemies.EnemyManager.instance = null;
         Ui.TutorialManager.instance = null;

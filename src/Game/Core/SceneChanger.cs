@@ -27,6 +27,7 @@ public sealed class SceneChanger : Behaviour
     public UIAnimPlayer? uIAnimPlayer;
 
     Action? raiseOutOfFocus;
+    HoldLatch coverFade;
 
     protected override void Awake() => raiseOutOfFocus = () => outOfFocus = true;
 
@@ -47,7 +48,8 @@ public sealed class SceneChanger : Behaviour
         // Without a depth of field the start has already reported it; stay idle for the scene.
         if (depthOfField == null) return;
         depthOfField.focalLength.Override(focalLength);
-        if (outOfFocus) FadeOut();
+        // One fade once out of focus: the cover eases to opaque and stays so.
+        if (coverFade.Began(outOfFocus)) FadeOut();
     }
 
     public void GotoScene(string target)
@@ -74,6 +76,6 @@ public sealed class SceneChanger : Behaviour
         for (var i = 0; focalLength > 0f; i++) focalLength -= i;
     }
 
-    /// <summary>Re-issued every frame while out of focus, so the cover eases to opaque and stays so.</summary>
+    /// <summary>One fade of the black cover to opaque, half a second from now.</summary>
     public void FadeOut() => canvasGroup?.TweenAlpha(1f, fadeDuration).SetDelay(0.5f);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nekoken.Engine;
 using Nekoken.Game.Core;
+using Nekoken.Game.Ui;
 
 namespace Nekoken.Game.Enemies;
 
@@ -26,7 +27,7 @@ public sealed class EnemyAnimPlayer : Behaviour
     public bool isKioni;
 #pragma warning restore CS0649
 
-    Action? removeSelf;
+    HoldLatch removal;
     Action? chargeEnd;
     Action? restAfterCharge;
 
@@ -40,15 +41,16 @@ public sealed class EnemyAnimPlayer : Behaviour
             else if (c.idleing) myAnim?.Play("enemy_idle");
         }
 
-        if (c.currentHealth <= 0)
+        var fallen = c.currentHealth <= 0;
+        if (fallen)
         {
             if (enemyAtkColl != null) enemyAtkColl.enabled = false;
             if (enemyColl != null) enemyColl.enabled = false;
             c.moveSpeed = 0f;
             myAnim?.Play("enemy_dead");
-            removeSelf ??= () => Destroy(gameObject);
-            TweenEngine.DelayedCall(2.0f, removeSelf).SetLink(gameObject);
         }
+        // The oni goes 2 s of real time after its first frame at no hit points.
+        if (removal.Due(fallen, 2.0f)) Destroy(gameObject);
 
         if (Input.GetKeyDown(KeyCode.Space)) c.currentHealth = 0;
 

@@ -127,9 +127,7 @@ public sealed class EnemyController : Behaviour
             moveing = false;
             if (!isOmceMinus)
             {
-                if (EnemyManager.Live is { } registry) registry.enemyNum--;
-                GameDataCounter.instance?.SaveES31stBattle();
-                Debug.Log("入ってる！");
+                CountDeath();
                 isOmceMinus = true;
             }
             isDead = true;
@@ -140,20 +138,27 @@ public sealed class EnemyController : Behaviour
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (!other.gameObject.CompareTag(atkTergetTag)) return;
-        if (PlayerHealthController.instance is { IsAlive: true } health && health.invinccount <= 0.2f)
-        {
-            health.DamagePlayer(damage);
-            sePlayer?.PlaySE1();
-            if (isYell && hitFX != null) Instantiate(hitFX, other.transform.position, other.transform.rotation);
-            var push = Normalized(other.transform.position - transform.position);
-            playerRB?.TweenPosition(new Vector2(push.X, push.Y) * knockBackPower, 1.0f).SetEase(Ease.OutCirc).SetRelative();
-        }
-        if (enemyAtkColl != null)
-        {
-            enemyAtkColl.enabled = false;
-            reopenAtkColl ??= ReopenAtkColl;
-            TweenEngine.DelayedCall(1.0f, reopenAtkColl);
-        }
+        StrikePlayer(other, transform, damage, sePlayer, isYell ? hitFX : null, playerRB, knockBackPower);
+        CloseAtkColl(enemyAtkColl, reopenAtkColl ??= ReopenAtkColl);
+    }
+
+    /// <summary>A body contact with the cat: damage, slot 1, the optional effect and the knockback, unless the cat is well inside its invincibility.</summary>
+    internal static void StrikePlayer(Collider2D other, Transform oni, int damage, SePlayer? sePlayer, GameObject? hitFX, Rigidbody2D? playerRB, float knockBackPower)
+    {
+        if (PlayerHealthController.instance is not { IsAlive: true } health || health.invinccount > 0.2f) return;
+        health.DamagePlayer(damage);
+        sePlayer?.PlaySE1();
+        if (hitFX != null) Instantiate(hitFX, other.transform.position, other.transform.rotation);
+        var push = Normalized(other.transform.position - oni.position);
+        playerRB?.TweenPosition(new Vector2(push.X, push.Y) * knockBackPower, 1.0f).SetEase(Ease.OutCirc).SetRelative();
+    }
+
+    /// <summary>The contact box goes off after every contact and on again 1 s later, real time.</summary>
+    internal static void CloseAtkColl(BoxCollider2D? atkColl, Action reopen)
+    {
+        if (atkColl == null) return;
+        atkColl.enabled = false;
+        TweenEngine.DelayedCall(1.0f, reopen);
     }
 
     // Not tied to the oni: a setter on a removed collider does nothing.
@@ -176,14 +181,17 @@ public sealed class EnemyController : Behaviour
     }
 
     /// <summary>Rolls the drop table: nothing, the common drop, a handful, or the rare one.</summary>
-    public void DropItem()
+    public void DropItem() => RollDrops(enemyDropItem, isRare, transform);
+
+    /// <summary>The drop table of every oni: 1-50 nothing, 51-75 entry 1, 76-95 all but the last (each a little up and right), 96-100 the last; rare forces 100.</summary>
+    internal static void RollDrops(EnemyDropItem? holder, bool isRare, Transform oni)
     {
         var roll = isRare ? 100 : Engine.Random.Range(1, 101);
-        var items = enemyDropItem?.dropItems;
+        var items = holder?.dropItems;
         if (items == null || items.Length < 2) return;
         var n = items.Length;
-        var at = transform.position;
-        var rotation = transform.rotation;
+        var at = oni.position;
+        var rotation = oni.rotation;
         if (roll <= 50) return;
         if (roll <= 75) Spawn(items[1], at, rotation);
         else if (roll <= 95)
@@ -207,12 +215,21 @@ public sealed class EnemyController : Behaviour
     public void SaveEnemyKillCount()
     {
         if (isOneCount) return;
-        if (GameDataCounter.instance is { } data)
-        {
-            data.totalDestroyEnemyNum++;
-            SaveStore.Save("Count", data.totalDestroyEnemyNum);
-        }
+        AddToKillTotal();
         isOneCount = true;
+    }
+
+    /// <summary>An oni's death, once: one fewer left in the registry, the first battle marked, a log line.</summary>
+    internal static void CountDeath()
+    {
+        if (EnemyManager.Live is { } registry) registry.enemyNum--;
+        GameDataCounter.instance?.SaveES31stBattle();
+        Debug.Log("入ってる！");
+    }
+
+    internal static void AddToKillTotal()
+    {
+        if (GameDataCounter.instance is { } data) SaveKeys.totalDestroyEnemyNum.Add(data, 1);
     }
 
     public void DestroyMyself() => Destroy(gameObject);

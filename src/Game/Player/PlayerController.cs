@@ -22,7 +22,7 @@ public sealed class PlayerController : Behaviour
     AnimPlayer? animPlayer;
 #pragma warning restore CS0169, CS0649
     /// <summary>The mirror rig's animator driver, switched on whenever the cat may move.</summary>
-    public Behaviour? lsAnimPlayerMirror;
+    public LSAnimPlayerMirror? lsAnimPlayerMirror;
     public float moveSpeed;
     public float dashSpeed = 1.0f;
     public int playerAtkPower;
@@ -142,7 +142,6 @@ public sealed class PlayerController : Behaviour
     /// <summary>The smith's upgrade: saved at once, felt from the next scene on.</summary>
     public void GainPlayerAtkPower()
     {
-        if (GameDataCounter.instance != null) GameDataCounter.instance.playerAtkPower = 2;
-        SaveStore.Save("playerAtkPower", 2);
+        SaveKeys.playerAtkPower.Set(GameDataCounter.instance, 2);
     }
 }

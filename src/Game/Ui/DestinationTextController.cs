@@ -23,39 +23,44 @@ public sealed class DestinationTextController : Behaviour
     const string Recovered = "緋華が元気になった。";
 
     Label? textMeshProUGUI;
-    // One cached action per delayed line, so the call issued every frame allocates nothing.
-    Action? showAkaoniStirs, showAooniStirs, showRecovered;
+    static readonly string[] LateLines = [AkaoniStirs, AooniStirs, Recovered];
+    readonly HoldLatch[] lateLatches = new HoldLatch[LateLines.Length];
 
-    protected override void Start()
-    {
-        textMeshProUGUI = GetComponent<Label>();
-        showAkaoniStirs = () => SetText(AkaoniStirs);
-        showAooniStirs = () => SetText(AooniStirs);
-        showRecovered = () => SetText(Recovered);
-    }
+    protected override void Start() => textMeshProUGUI = GetComponent<Label>();
 
     protected override void Update()
     {
         var d = GameDataCounter.instance;
         if (d == null) return;
 
+        var later = -1;
         if (d.appearedKioni && !d.deadKioni) SetText(KioniAppeared);
         else if (!d.appearedKioni && !d.deadKioni) SetText(GatherNews);
         else if (!d.appearedAkaoni && !d.deadAkaoni && d.iMediKi == 0) SetText(BrewYellow);
         else if (d.iMediKi == 1 && !d.appearedAkaoni && !d.deadAkaoni) SetText(GiveYellow);
-        else if (d.appearedAkaoni && !d.deadAkaoni) TweenEngine.DelayedCall(2f, showAkaoniStirs!);
+        else if (d.appearedAkaoni && !d.deadAkaoni) later = 0;
         else if (d.deadAkaoni && !d.appearedAooni && d.iMediAka == 0 && !d.deadAooni) SetText(BrewRed);
         else if (d.iMediAka == 1) SetText(GiveRed);
-        else if (d.appearedAooni && !d.deadAooni) TweenEngine.DelayedCall(2f, showAooniStirs!);
+        else if (d.appearedAooni && !d.deadAooni) later = 1;
         else if (d.deadAooni && d.iTunoAo == 1) SetText(BrewBlue);
         else if (d.iMediAo == 1) SetText(GiveBlue);
-        else TweenEngine.DelayedCall(2f, showRecovered!);
+        else later = 2;
+
+        // A late line lands over what was set at once, 2 s after its state began, and keeps
+        // landing for 2 s after its state has ended; the current state's line lands last.
+        var currentDue = false;
+        for (var i = 0; i < LateLines.Length; i++)
+        {
+            if (!lateLatches[i].Due(later == i, 2f)) continue;
+            if (i == later) currentDue = true;
+            else SetText(LateLines[i]);
+        }
+        if (currentDue) SetText(LateLines[later]);
     }
 
     void SetText(string text)
     {
-        // A delayed line may land after the scene is gone: its label is left alone then.
-        if (!IsAlive || textMeshProUGUI == null) return;
+        if (textMeshProUGUI == null) return;
         textMeshProUGUI.text = text;
     }
 }

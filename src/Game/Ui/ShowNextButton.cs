@@ -35,6 +35,12 @@ public sealed class ShowNextButton : Behaviour
     public bool hasShowed;
     public SpriteRenderer? hiiroTergetIcon;
 
+    // The HUD's fades and the panel's slide are asked for every frame; paused, they must not pile up.
+    RepeatedFade inventorySlide;
+    RepeatedFade helpFade;
+    RepeatedFade[] labelFades = [];
+    RepeatedFade[] iconFades = [];
+
     protected override void Awake()
     {
         var display = Screen.currentResolution;
@@ -44,6 +50,8 @@ public sealed class ShowNextButton : Behaviour
         if (textMeshProUGUIRes.Length > 0 && textMeshProUGUIRes[0] != null) textMeshProUGUIRes[0].text = screenW.ToString();
         if (textMeshProUGUIRes.Length > 1 && textMeshProUGUIRes[1] != null) textMeshProUGUIRes[1].text = screenH.ToString();
 
+        labelFades = new RepeatedFade[textMeshProUGUI.Length];
+        iconFades = new RepeatedFade[icons.Length];
         ForceHideInventory();
 
         if (helpCanvasGroup != null) helpCanvasGroup.alpha = 0f;
@@ -80,31 +88,39 @@ public sealed class ShowNextButton : Behaviour
         if (fungusManager != null && fungusManager.inCutScene)
         {
             // The flags stay: once the cut scene is over the panel comes back if it was open.
-            inventory?.TweenAnchoredX(hideInventrotyPos, inventoryMoveDuration);
-            helpCanvasGroup?.TweenAlpha(0f, 1f);
+            Slide(hideInventrotyPos, Ease.Default);
+            FadeHud(0f);
             for (var i = 0; i < textMeshProUGUI.Length; i++)
-            {
                 if (i < nextBtns.Length && nextBtns[i] != null) nextBtns[i].enabled = false;
-                textMeshProUGUI[i]?.TweenAlpha(0f, 1f);
-                if (i < icons.Length) icons[i]?.TweenAlpha(0f, 1f);
-            }
         }
         else if (data != null && data.endOpning && canvasFader != null && canvasFader.isFadeEnd)
         {
-            helpCanvasGroup?.TweenAlpha(1f, 1f);
             if (!forceHide) ShowInventory();
+            FadeHud(1f);
             for (var i = 0; i < textMeshProUGUI.Length; i++)
-            {
                 if (i < nextBtns.Length && nextBtns[i] != null) nextBtns[i].enabled = true;
-                textMeshProUGUI[i]?.TweenAlpha(1f, 1f);
-                if (i < icons.Length) icons[i]?.TweenAlpha(1f, 1f);
-            }
         }
+    }
+
+    /// <summary>The help group, then each label with its icon, toward <paramref name="alpha"/> over a second.</summary>
+    void FadeHud(float alpha)
+    {
+        if (helpCanvasGroup != null) helpFade.Issue(helpCanvasGroup.TweenAlpha(alpha, 1f));
+        for (var i = 0; i < textMeshProUGUI.Length; i++)
+        {
+            if (textMeshProUGUI[i] is { } label) labelFades[i].Issue(label.TweenAlpha(alpha, 1f));
+            if (i < icons.Length && icons[i] is { } icon) iconFades[i].Issue(icon.TweenAlpha(alpha, 1f));
+        }
+    }
+
+    void Slide(float x, Ease ease)
+    {
+        if (inventory != null) inventorySlide.Issue(inventory.TweenAnchoredX(x, inventoryMoveDuration).SetEase(ease));
     }
 
     public void ShowInventory()
     {
-        inventory?.TweenAnchoredX(showInventrotyPos, inventoryMoveDuration).SetEase(Ease.OutQuad);
+        Slide(showInventrotyPos, Ease.OutQuad);
         isShow = true;
         isHide = false;
         hasShowed = true;
@@ -112,7 +128,7 @@ public sealed class ShowNextButton : Behaviour
 
     public void HideInventory()
     {
-        inventory?.TweenAnchoredX(hideInventrotyPos, inventoryMoveDuration).SetEase(Ease.InQuart);
+        Slide(hideInventrotyPos, Ease.InQuart);
         isShow = false;
         isHide = true;
         hasShowed = false;
@@ -123,7 +139,7 @@ public sealed class ShowNextButton : Behaviour
         forceHide = true;
         isShow = false;
         isHide = true;
-        inventory?.TweenAnchoredX(hideInventrotyPos, inventoryMoveDuration).SetEase(Ease.InQuart);
+        Slide(hideInventrotyPos, Ease.InQuart);
     }
 
     public void ForceShowInventory()
@@ -131,7 +147,7 @@ public sealed class ShowNextButton : Behaviour
         isShow = true;
         isHide = false;
         forceHide = false;
-        inventory?.TweenAnchoredX(showInventrotyPos, inventoryMoveDuration).SetEase(Ease.OutQuad);
+        Slide(showInventrotyPos, Ease.OutQuad);
     }
 
     public void ShowAndHideInventory()

@@ -44,9 +44,7 @@ public sealed class TutorialManager : Behaviour
     public bool showText2;
 
     // The delayed calls are issued every frame, so their actions are made once.
-    Action? showMoveHelp;
     Action? showActionButtons;
-    Action? showAtkText;
     Action? showPage2;
     Action? raiseShowText2;
     Action? endInventory;
@@ -58,14 +56,28 @@ public sealed class TutorialManager : Behaviour
     Action? hideActionButtons;
     Action? startScnMenu;
 
+    // The per-frame rules: the fades they ask for 1 s after their flag rises come through latches,
+    // and every fade asked for each frame is kept from piling up while the game is paused.
+    HoldLatch moveHelpLatch;
+    HoldLatch atkLatch;
+    RepeatedFade moveHelpFade;
+    RepeatedFade actionButtonsFade;
+    RepeatedFade atkTextShowFade;
+    RepeatedFade moveFade;
+    RepeatedFade atkTextFade;
+    RepeatedFade stepTextFade;
+    RepeatedFade skillTextFade;
+    RepeatedFade inventoryFade;
+    RepeatedFade invIconFade;
+    RepeatedFade scnMenuFade;
+    RepeatedFade scnIconFade;
+
     protected override void Awake()
     {
         instance = this;
         // Every call may land after the scene is gone; the fades check their groups, the flag
         // writes touch only this component's fields.
-        showMoveHelp = () => Fade(canvasGroupMove, 1f, 2f);
         showActionButtons = () => Fade(canvasGroupActionButton, 1f, 1f);
-        showAtkText = () => Fade(canvasGroupAtkText, 1f, 1f);
         raiseShowText2 = () => showText2 = true;
         showPage2 = () =>
         {
@@ -98,7 +110,6 @@ public sealed class TutorialManager : Behaviour
         // Movement: the cat stays put until the movement help is all but fully shown.
         if (!isMove)
         {
-            if (uIPanelLocater != null && uIPanelLocater.isHide) TweenEngine.DelayedCall(1f, showMoveHelp!);
             var a = canvasGroupMove != null ? canvasGroupMove.alpha : 0f;
             var player = PlayerController.instance;
             if (a < 0.9f)
@@ -115,39 +126,37 @@ public sealed class TutorialManager : Behaviour
         if (isAtk)
         {
             Clickable(atk);
-            Fade(canvasGroupMove, 0f, 1f);
+            Fade(ref moveFade, canvasGroupMove, 0f);
             ShowHelp(atk, true);
-            TweenEngine.DelayedCall(1f, showActionButtons!);
-            TweenEngine.DelayedCall(1f, showAtkText!);
         }
         else
         {
             ShowHelp(atk, false);
-            Fade(canvasGroupAtkText, 0f, 1f);
+            Fade(ref atkTextFade, canvasGroupAtkText, 0f);
         }
 
         if (isStep)
         {
             Clickable(step);
             ShowHelp(step, true);
-            Fade(canvasGroupStepText, 1f, 1f);
+            Fade(ref stepTextFade, canvasGroupStepText, 1f);
         }
         else
         {
             ShowHelp(step, false);
-            Fade(canvasGroupStepText, 0f, 1f);
+            Fade(ref stepTextFade, canvasGroupStepText, 0f);
         }
 
         if (isSkill)
         {
             Clickable(skill);
             ShowHelp(skill, true);
-            Fade(canvasGroupSkillText, 1f, 1f);
+            Fade(ref skillTextFade, canvasGroupSkillText, 1f);
         }
         else
         {
             ShowHelp(skill, false);
-            Fade(canvasGroupSkillText, 0f, 1f);
+            Fade(ref skillTextFade, canvasGroupSkillText, 0f);
         }
 
         if (isInventory)
@@ -155,13 +164,13 @@ public sealed class TutorialManager : Behaviour
             SetAlpha(canvasGroupActionButton, 0f);
             Clickable(inv);
             ShowHelp(inv, true);
-            Fade(canvasGroupInventory, 1f, 1f);
-            Fade(canvasGroupInvIcon, 1f, 1f);
+            Fade(ref inventoryFade, canvasGroupInventory, 1f);
+            Fade(ref invIconFade, canvasGroupInvIcon, 1f);
         }
         else
         {
             ShowHelp(inv, false);
-            Fade(canvasGroupInventory, 0f, 1f);
+            Fade(ref inventoryFade, canvasGroupInventory, 0f);
         }
 
         if (isScnMenu)
@@ -169,16 +178,27 @@ public sealed class TutorialManager : Behaviour
             SetAlpha(canvasGroupActionButton, 0f);
             Clickable(scn);
             ShowHelp(scn, true);
-            Fade(canvasGroupScnMenu, 1f, 1f);
-            Fade(canvasGroupScnIcon, 1f, 1f);
+            Fade(ref scnMenuFade, canvasGroupScnMenu, 1f);
+            Fade(ref scnIconFade, canvasGroupScnIcon, 1f);
         }
         else
         {
             ShowHelp(scn, false);
-            Fade(canvasGroupScnMenu, 0f, 1f);
+            Fade(ref scnMenuFade, canvasGroupScnMenu, 0f);
         }
 
         if (enemyController != null && enemyController.currentHealth <= 0) isItem = true;
+
+        // Last, as the delayed calls of these rules would land after them: the movement help
+        // fades in once the intro panel has been gone for 1 s, the action buttons and the attack
+        // text once the attack step has been on for 1 s.
+        var movementOpen = !isMove && uIPanelLocater != null && uIPanelLocater.isHide;
+        if (moveHelpLatch.Due(movementOpen, 1f)) Fade(ref moveHelpFade, canvasGroupMove, 1f, 2f);
+        if (atkLatch.Due(isAtk, 1f))
+        {
+            Fade(ref actionButtonsFade, canvasGroupActionButton, 1f);
+            Fade(ref atkTextShowFade, canvasGroupAtkText, 1f);
+        }
     }
 
     /// <summary>Fades the action buttons out and makes all five buttons unclickable.</summary>
@@ -231,13 +251,18 @@ public sealed class TutorialManager : Behaviour
     /// <summary>Records the tutorial as finished, whatever step is still open.</summary>
     public void EndTutorial()
     {
-        if (GameDataCounter.instance != null) GameDataCounter.instance.endTutorial = true;
-        SaveStore.Save("endTutorial", true);
+        SaveKeys.endTutorial.Set(GameDataCounter.instance, true);
     }
 
     static void Fade(CanvasGroup? group, float alpha, float duration)
     {
         if (group is { IsAlive: true }) group.TweenAlpha(alpha, duration);
+    }
+
+    /// <summary>A fade that a per-frame rule asks for anew each frame.</summary>
+    static void Fade(ref RepeatedFade fade, CanvasGroup? group, float alpha, float duration = 1f)
+    {
+        if (group is { IsAlive: true }) fade.Issue(group.TweenAlpha(alpha, duration));
     }
 
     static void SetAlpha(CanvasGroup? group, float alpha)

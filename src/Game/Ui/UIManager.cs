@@ -44,12 +44,11 @@ public sealed class UIManager : Behaviour
     public GameObject? inventoryBtn;
     public SceneChanger? sceneChanger;
 
-    Action? showRetry;
     RepeatedFade stepFade;
+    HoldLatch retryLatch;
 
     protected override void Awake()
     {
-        showRetry = showRetryButton;
         if (mediRedPanel != null) mediRedPanel.alpha = 0f;
         if (mediYelPanel != null) mediYelPanel.alpha = 0f;
         if (mediBluPanel != null) mediBluPanel.alpha = 0f;
@@ -86,10 +85,9 @@ public sealed class UIManager : Behaviour
         }
 
         var dead = cat != null && cat.isDead;
-        if (cat != null && cat.endDeadAnim)
+        var deathClipOver = cat != null && cat.endDeadAnim;
+        if (deathClipOver)
         {
-            // Re-issued every frame: the button shows once the clip has been over for a second of real time.
-            TweenEngine.DelayedCall(1f, showRetry!);
             AtkBtn?.SetActive(false);
             inventoryBtn?.SetActive(false);
             menuBtn?.SetActive(false);
@@ -100,6 +98,8 @@ public sealed class UIManager : Behaviour
             if (retryImage != null) retryImage.enabled = false;
             if (button != null) button.enabled = false;
         }
+        // The button shows once the clip has been over for a second of real time.
+        if (retryLatch.Due(deathClipOver, 1f)) showRetryButton();
 
         if (!AllOniDefeated() || dead)
         {
@@ -162,14 +162,14 @@ public sealed class UIManager : Behaviour
 
     public void GetMedi(MEDI_COLOR mediColor)
     {
-        var (panel, mediKey, hornKey) = mediColor switch
+        var (panel, medicine, horn) = mediColor switch
         {
-            MEDI_COLOR.Red => (mediRedPanel, "iMediAka", "iTunoAka"),
-            MEDI_COLOR.Yel => (mediYelPanel, "iMediKi", "iTunoKi"),
-            MEDI_COLOR.Blu => (mediBluPanel, "iMediAo", "iTunoAo"),
+            MEDI_COLOR.Red => (mediRedPanel, SaveKeys.iMediAka, SaveKeys.iTunoAka),
+            MEDI_COLOR.Yel => (mediYelPanel, SaveKeys.iMediKi, SaveKeys.iTunoKi),
+            MEDI_COLOR.Blu => (mediBluPanel, SaveKeys.iMediAo, SaveKeys.iTunoAo),
             _ => (null, null, null),
         };
-        if (mediKey == null || hornKey == null) return;
+        if (medicine == null || horn == null) return;
 
         panel?.TweenAlpha(1f, 1f);
         TweenEngine.DelayedCall(2f, () =>
@@ -177,16 +177,7 @@ public sealed class UIManager : Behaviour
             if (panel is { IsAlive: true }) panel.TweenAlpha(0f, 1f);
         });
 
-        if (GameDataCounter.instance is { } data)
-        {
-            switch (mediColor)
-            {
-                case MEDI_COLOR.Red: data.iMediAka = 1; data.iTunoAka = 0; break;
-                case MEDI_COLOR.Yel: data.iMediKi = 1; data.iTunoKi = 0; break;
-                default: data.iMediAo = 1; data.iTunoAo = 0; break;
-            }
-        }
-        SaveStore.Save(mediKey, 1);
-        SaveStore.Save(hornKey, 0);
+        medicine.Set(GameDataCounter.instance, 1);
+        horn.Set(GameDataCounter.instance, 0);
     }
 }

@@ -18,24 +18,14 @@ public sealed class UIPanelLocater : Behaviour
     public CanvasFader? canvasFader;
 
     Action? raiseEndShow;
-    Action? fadeOut;
-    Action? raiseIsHide;
-    Action? moveOut;
+    // Every fade and slide is asked for each frame while its state holds.
+    RepeatedFade showFade;
+    RepeatedFade showSlide;
+    RepeatedFade hideFade;
+    RepeatedFade hideSlide;
+    HoldLatch leave;
 
-    protected override void Awake()
-    {
-        raiseEndShow = () => endShow = true;
-        raiseIsHide = () => isHide = true;
-        // Both calls may land after the scene is gone: the panel is then left alone.
-        fadeOut = () =>
-        {
-            if (myCanvasGrp is { IsAlive: true } g) g.TweenAlpha(0f, 1f).SetEase(Ease.OutQuint);
-        };
-        moveOut = () =>
-        {
-            if (myRect is { IsAlive: true } r) r.TweenAnchoredX(startPos, 2f).SetEase(Ease.OutQuint);
-        };
-    }
+    protected override void Awake() => raiseEndShow = () => endShow = true;
 
     protected override void Start()
     {
@@ -48,13 +38,15 @@ public sealed class UIPanelLocater : Behaviour
     {
         if (canvasFader != null && canvasFader.isFadeEnd && !endShow)
         {
-            myCanvasGrp?.TweenAlpha(1f, 1f).SetEase(Ease.OutQuint).OnComplete(raiseEndShow);
-            myRect?.TweenAnchoredX(endPos, 2f).SetEase(Ease.OutQuint);
+            if (myCanvasGrp != null) showFade.Issue(myCanvasGrp.TweenAlpha(1f, 1f).SetEase(Ease.OutQuint).OnComplete(raiseEndShow));
+            if (myRect != null) showSlide.Issue(myRect.TweenAnchoredX(endPos, 2f).SetEase(Ease.OutQuint));
         }
-        if (endShow)
+        // The panel leaves 2 s of real time after it has shown.
+        if (leave.Due(endShow, 2f))
         {
-            TweenEngine.DelayedCall(2f, fadeOut!).OnComplete(raiseIsHide);
-            TweenEngine.DelayedCall(2f, moveOut!);
+            if (myCanvasGrp != null) hideFade.Issue(myCanvasGrp.TweenAlpha(0f, 1f).SetEase(Ease.OutQuint));
+            isHide = true;
+            if (myRect != null) hideSlide.Issue(myRect.TweenAnchoredX(startPos, 2f).SetEase(Ease.OutQuint));
         }
     }
 }

@@ -289,6 +289,20 @@ public class TweenTests
         Assert.All(groups, g => Assert.Equal(1f, g.alpha));
     }
 
+    [Fact]
+    public void LiveCountsTellWaitingDelayedCallsFromTweens()
+    {
+        Group().TweenAlpha(1f, 1f);
+        TweenEngine.Timer(2f);
+        TweenEngine.DelayedCall(0.5f, () => { });
+        TweenEngine.DelayedCall(1.5f, () => { }).Kill();
+        Assert.Equal((3, 1, 2), (TweenEngine.LiveCount, TweenEngine.LiveDelayedCallCount, TweenEngine.LiveTweenCount));
+        Advance(0.6f);
+        Assert.Equal((2, 0, 2), (TweenEngine.LiveCount, TweenEngine.LiveDelayedCallCount, TweenEngine.LiveTweenCount));
+        Advance(0.6f);
+        Assert.Equal((1, 0, 1), (TweenEngine.LiveCount, TweenEngine.LiveDelayedCallCount, TweenEngine.LiveTweenCount));
+    }
+
     /// <summary>
     /// A full pool: the first half are fades that end in this update, the second half delayed
     /// calls that land in it and each start a fade in their callback. The new fades take the slots

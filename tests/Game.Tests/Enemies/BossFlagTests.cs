@@ -22,7 +22,7 @@ public class BossFlagTests
     public void ADefeatClearsTheFirstChosenBossesAppearanceMarksItDeadAndGivesOneHorn(bool yel, bool red, bool blu,
         string appeared, string dead, string horn)
     {
-        using var t = TestGame.WithGameContent(privateCopy: true);
+        using var t = TestGame.WithGameContent();
         t.Saves.Set(horn, 3);
         t.LoadYaml(Field);
         t.Step();

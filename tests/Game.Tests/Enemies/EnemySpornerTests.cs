@@ -28,7 +28,7 @@ public class EnemySpornerTests
 
     static TestGame Make(bool bossAppeared, int[] draws)
     {
-        var t = TestGame.WithGameContent(privateCopy: true)
+        var t = TestGame.WithGameContent()
             .WithTemplate("a", "name: A1\ntag: enemies\ncomponents: [{type: EnemyController}]")
             .WithTemplate("b", "name: B1\ntag: enemies\ncomponents: [{type: EnemyController}]")
             .WithTemplate("c", "name: C1\ntag: enemies\ncomponents: [{type: EnemyController}]");

@@ -14,7 +14,7 @@ public class OniAnimationDriverTests
 
         public Field(string template, int health = -1)
         {
-            t = TestGame.WithGameContent(privateCopy: true);
+            t = TestGame.WithGameContent();
             t.LoadYaml($$"""
                 - name: GameData
                   components: [{type: GameDataCounter}]

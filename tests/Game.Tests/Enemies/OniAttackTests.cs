@@ -10,7 +10,7 @@ public class OniAttackTests
 {
     static TestGame Make(bool red = true)
     {
-        var t = TestGame.WithGameContent(privateCopy: true);
+        var t = TestGame.WithGameContent();
         t.LoadYaml($$"""
             - name: GameData
               components: [{type: GameDataCounter}]

@@ -214,7 +214,7 @@ public class InventoryTests
     [Fact]
     public void TheStoryLearnsOfSteelAndUsesItemsSavedAtOnceNeverBelowZero()
     {
-        using var t = new TestGame(TestGame.WithGameContent(privateCopy: true).Content)
+        using var t = TestGame.WithGameContent()
             .WithFlowchart("smith_test", "variables:\n  hasTamahagane: bool\nblocks: []");
         t.Saves.Set("iTamahagane", 1);
         t.Saves.Set("iMediKi", 2);

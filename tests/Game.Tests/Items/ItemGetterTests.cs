@@ -10,7 +10,7 @@ public class ItemGetterTests
 {
     static TestGame Make(string pickups, Action<TestGame>? prepare = null)
     {
-        var t = TestGame.WithGameContent(privateCopy: true);
+        var t = TestGame.WithGameContent();
         prepare?.Invoke(t);
         t.LoadYaml("""
             - name: GameData

@@ -36,7 +36,7 @@ public class PlayerHealthControllerTests
 
     static TestGame Make(Action<TestGame>? prepare = null)
     {
-        var t = TestGame.WithGameContent(privateCopy: true);
+        var t = TestGame.WithGameContent();
         prepare?.Invoke(t);
         t.LoadYaml(Field);
         t.Step();

@@ -67,6 +67,29 @@ public class TestGameTests
     }
 
     [Fact]
+    public void WhatAFixtureAddsOverTheGamesContentNoOtherFixtureSees()
+    {
+        int shownScenes;
+        using (var probe = TestGame.WithGameContent()) shownScenes = probe.Content.SceneNames.Count;
+        using (var first = TestGame.WithGameContent()
+            .WithTemplate("dust_fx", "name: NotDust")
+            .WithArt("extra", "sprites: [{name: only_here, rect: {size: [1, 1]}}]")
+            .WithSettings("firstScene: test"))
+        {
+            first.LoadYaml("- template: dust_fx");
+            Assert.NotNull(first.TryFind("NotDust"));
+            Assert.Equal(shownScenes + 1, first.Content.SceneNames.Count);
+        }
+        using var second = TestGame.WithGameContent().LoadYaml("- template: dust_fx");
+        Assert.NotNull(second.TryFind("DustFx"));
+        Assert.Null(second.Content.Assets.Get<Sprite>("only_here"));
+        Assert.Equal("title", second.Content.Settings.FirstScene);
+        // Its own scene takes the name the first one's had: the only one added.
+        Assert.Equal("test", second.SceneName);
+        Assert.Equal(shownScenes + 1, second.Content.SceneNames.Count);
+    }
+
+    [Fact]
     public void AContentSceneTakesKeysAndTime()
     {
         using var t = TestGame.FromScene("demo_ui");

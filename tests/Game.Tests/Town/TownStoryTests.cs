@@ -65,13 +65,13 @@ public class TownStoryTests
         var story = t.Find<Flowchart>("Story");
         Assert.True(story.HasExecutingBlocks());
         Assert.Equal("いらっしゃい。よく来たね。", Spoken(t));
-        Assert.False(t.Find<Nekoken.Game.Player.PlayerController>("Player").enableControll);
+        Assert.False(t.Find<Nekoken.Game.Player.PlayerControllerIndoor>("Player").enableControll);
 
         TalkThrough(t, story);
         Assert.True(t.Saves.GetBool("appearedKioni"));
         Assert.Equal((0, 2), (t.Saves.GetInt("iTunoShiro", -1), t.Saves.GetInt("iMatatabiAme")));
         Assert.True(talk.interactable);
-        Assert.True(t.Find<Nekoken.Game.Player.PlayerController>("Player").enableControll);
+        Assert.True(t.Find<Nekoken.Game.Player.PlayerControllerIndoor>("Player").enableControll);
     }
 
     [Fact]

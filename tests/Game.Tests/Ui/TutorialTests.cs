@@ -74,15 +74,17 @@ public class TutorialTests
         var cat = PlayerController.instance!;
         Assert.All(Buttons, b => Assert.False(Clickable(t, b)));
         // The overlay fades for 1 s, the panel comes in over 1 s and stays 2 s before leaving.
+        var shownAt = float.NaN; // where the panel stood the frame before it began to leave
         for (var f = 0; f < 400 && !t.Find<UIPanelLocater>("Canvas/Intro").isHide; f++)
         {
+            shownAt = t.Find<RectTransform>("Canvas/Intro").anchoredPosition.X;
             cat.enableControll = true;
             t.Step();
             Assert.False(cat.enableControll);
             Assert.Equal(0f, Alpha(t, "Move"));
         }
         Assert.True(t.Find<UIPanelLocater>("Canvas/Intro").isHide);
-        Assert.Equal(0f, t.Find<RectTransform>("Canvas/Intro").anchoredPosition.X, 0);
+        Assert.Equal(0f, shownAt, 0);
 
         // The rule reads the alpha the fade left at the end of the last frame.
         for (var f = 0; f < 400 && !Tutorial.isMove; f++)

@@ -1,0 +1,173 @@
+using Nekoken.Engine.Content;
+
+namespace Nekoken.Engine.Tests;
+
+/// <summary>Arrows, Tab, Enter, Z and Escape over the on-screen buttons, as a keyboard-only player uses them.</summary>
+public class UiNavigationTests
+{
+    // A 1280 x 720 canvas: a row of three buttons (A B C), one below B (D), one faded out (Faint)
+    // and one under an opaque cover (Hidden). Each button counts its clicks on its own log.
+    const string Buttons = """
+          - name: Row
+            rect: {anchorMin: [0, 0], anchorMax: [1, 1], sizeDelta: [0, 0]}
+            children:
+              - {name: A, rect: {anchoredPosition: [-300, 100], sizeDelta: [160, 80]}, components: [{type: Image}, {type: Button, onClick: [{target: LogA, component: Counter, operation: Hit}]}]}
+              - {name: B, rect: {anchoredPosition: [0, 100], sizeDelta: [160, 80]}, components: [{type: Image}, {type: Button, onClick: [{target: LogB, component: Counter, operation: Hit}]}]}
+              - {name: C, rect: {anchoredPosition: [300, 100], sizeDelta: [160, 80]}, components: [{type: Image}, {type: Button, onClick: [{target: LogC, component: Counter, operation: Hit}]}]}
+              - {name: D, rect: {anchoredPosition: [20, -100], sizeDelta: [160, 80]}, components: [{type: Image}, {type: Button, onClick: [{target: LogD, component: Counter, operation: Hit}]}]}
+              - {name: Faint, rect: {anchoredPosition: [0, 300], sizeDelta: [160, 80]}, components: [{type: Image, color: "#ffffff00"}, {type: Button}]}
+              - {name: Hidden, rect: {anchoredPosition: [0, -300], sizeDelta: [160, 80]}, components: [{type: Image}, {type: Button}]}
+              - {name: Cover, rect: {anchoredPosition: [0, -300], sizeDelta: [200, 100]}, components: [{type: Image}]}
+        """;
+
+    static string Scene(string extraChildren = "", string scope = "") => $$"""
+        objects:
+          - {name: LogA, components: [{type: Counter}]}
+          - {name: LogB, components: [{type: Counter}]}
+          - {name: LogC, components: [{type: Counter}]}
+          - {name: LogD, components: [{type: Counter}]}
+          - name: Canvas
+            rect: {}
+            components: [{type: Canvas}]
+            children:
+        {{Indent(extraChildren)}}
+        {{Indent(Buttons.Replace("  - name: Row\n", "  - name: Row\n" + scope))}}
+        """;
+
+    static string Indent(string s) => s.Length == 0 ? "" : string.Join("\n", s.Split('\n').Select(l => l.Length == 0 ? l : "  " + l));
+
+    const string StickArea = """
+          - name: Stick
+            rect: {anchorMin: [0, 0], anchorMax: [0.5, 1], sizeDelta: [0, 0]}
+            components: [{type: Image, color: "#00000000"}, {type: OnScreenJoystick}]
+        """;
+
+    static TestGame Make(string scene, string settings = "")
+    {
+        var db = new ContentDatabase(TestGame.Types);
+        if (settings.Length > 0) db.SetSettingsYaml(settings);
+        var w = new TestGame(db);
+        w.Load("hud", scene);
+        w.Step();
+        return w;
+    }
+
+    static UiNavigation Nav(TestGame w) => w.World.Module<UiNavigation>();
+    static string? Focused(TestGame w) => Nav(w).focusShown ? Nav(w).focusedObject?.name : null;
+    static int Clicks(string log) => GameObject.Find(log)!.GetComponent<Counter>()!.calls.Count;
+
+    static void Tap(TestGame w, KeyCode key)
+    {
+        w.Press(key);
+        w.Step();
+    }
+
+    [Fact]
+    public void WithoutAStickTheArrowsMoveAVisibleFocusOverWhatCanBePressedAndEnterOrZPressesIt()
+    {
+        using var w = Make(Scene());
+        Assert.Equal("B", Focused(w));          // shown at once, on the button nearest the middle
+        Tap(w, KeyCode.LeftArrow);
+        Assert.Equal("A", Focused(w));
+
+        Tap(w, KeyCode.RightArrow);
+        Assert.Equal("B", Focused(w));
+        Tap(w, KeyCode.RightArrow);
+        Tap(w, KeyCode.RightArrow);              // nothing further right: it stays
+        Assert.Equal("C", Focused(w));
+        Tap(w, KeyCode.DownArrow);               // D is down and to the left, the only one below
+        Assert.Equal("D", Focused(w));
+        Tap(w, KeyCode.DownArrow);               // the covered button is no target
+        Assert.Equal("D", Focused(w));
+        Tap(w, KeyCode.UpArrow);                 // straight above beats the nearer diagonal
+        Assert.Equal("B", Focused(w));
+        Tap(w, KeyCode.UpArrow);                 // the faded one is not offered
+        Assert.Equal("B", Focused(w));
+
+        Tap(w, KeyCode.Return);
+        Tap(w, KeyCode.Z);
+        Assert.Equal(2, Clicks("LogB"));
+
+        // The pad: its stick pushed past half way moves once per push.
+        w.Input.SetAxes(-1f, 0f);
+        w.Step(3);
+        w.Input.SetAxes(0f, 0f);
+        w.Step();
+        Assert.Equal("A", Focused(w));
+    }
+
+    [Fact]
+    public void AFocusedButtonThatGoesAwayGivesTheFocusBackToTheMiddleOne()
+    {
+        using var w = Make(Scene());
+        Tap(w, KeyCode.RightArrow);
+        Tap(w, KeyCode.RightArrow);
+        Assert.Equal("C", Focused(w));
+        GameObject.Find("Canvas/Row/C")!.SetActive(false);
+        w.Step();
+        Assert.Equal("B", Focused(w));
+        Tap(w, KeyCode.Return);
+        Assert.Equal(0, Clicks("LogC"));
+        Assert.Equal(1, Clicks("LogB"));
+    }
+
+    [Fact]
+    public void WithAStickTheArrowsWalkZKeepsItsBindingAndTabBringsUpAFocusForEnter()
+    {
+        using var w = Make(Scene(StickArea), "keyBindings:\n  Z: D\n");
+        var stick = GameObject.Find("Canvas/Stick")!.GetComponent<OnScreenJoystick>()!;
+        Assert.Null(Focused(w));
+
+        w.KeyDown(KeyCode.RightArrow);
+        w.Step();
+        Assert.Equal(1f, stick.Horizontal);
+        Assert.Null(Focused(w));
+        w.KeyUp(KeyCode.RightArrow);
+        w.Step();
+
+        Tap(w, KeyCode.Tab);
+        Assert.Equal("B", Focused(w));
+        Tap(w, KeyCode.Tab);
+        Assert.Equal("C", Focused(w));
+        Tap(w, KeyCode.Tab);
+        Assert.Equal("D", Focused(w));
+        Tap(w, KeyCode.Tab);                     // round the end, in reading order
+        Assert.Equal("A", Focused(w));
+
+        Tap(w, KeyCode.Z);                       // the bound button, not the focus
+        Assert.Equal((0, 1), (Clicks("LogA"), Clicks("LogD")));
+        Tap(w, KeyCode.Return);
+        Assert.Equal(1, Clicks("LogA"));
+        w.KeyDown(KeyCode.LeftShift);
+        Tap(w, KeyCode.Tab);
+        w.KeyUp(KeyCode.LeftShift);
+        Assert.Equal("D", Focused(w));
+    }
+
+    [Fact]
+    public void AnOpenScopeHoldsTheFocusAndTheArrowsAndEscapePressesItsBackButton()
+    {
+        // The row is a panel whose back button is C; Escape is also bound to A outside it.
+        using var w = Make(Scene(StickArea, "    components: [{type: FocusScope, backButton: Canvas/Row/C}]\n"),
+            "keyBindings:\n  Escape: A\n");
+        var stick = GameObject.Find("Canvas/Stick")!.GetComponent<OnScreenJoystick>()!;
+        Assert.Equal("B", Focused(w));
+
+        w.KeyDown(KeyCode.RightArrow);
+        w.Step();
+        Assert.Equal(0f, stick.Horizontal);      // the arrows are the panel's
+        Assert.Equal("C", Focused(w));
+        w.KeyUp(KeyCode.RightArrow);
+
+        Tap(w, KeyCode.Escape);
+        Assert.Equal((0, 1), (Clicks("LogA"), Clicks("LogC")));
+
+        // Closed (faded out), the panel lets the arrows walk again.
+        GameObject.Find("Canvas/Row")!.AddComponent<CanvasGroup>().alpha = 0f;
+        w.Step();
+        w.KeyDown(KeyCode.RightArrow);
+        w.Step();
+        Assert.Equal(1f, stick.Horizontal);
+        Assert.Null(Focused(w));
+    }
+}
