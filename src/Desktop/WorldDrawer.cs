@@ -101,7 +101,23 @@ internal sealed class WorldDrawer : IDisposable
         var centre = new Vector2(px.x + px.width / 2f, px.y + px.height / 2f);
         for (var i = 0; i < itemCount; i++)
         {
-            if (items[i].renderer is SpriteRenderer sr) DrawSprite(sr, camPos, centre, unitsToPixels, windowHeight);
+            if (items[i].renderer is SpriteRenderer { clipTo: { } clip } clipped)
+            {
+                // Drawn within the other sprite's bounds, inside the camera's own view.
+                if (!clip.IsAlive || clip.sprite == null || !clip.gameObject.activeInHierarchy) continue;
+                var r = ScreenBounds(clip, camPos, centre, unitsToPixels, windowHeight);
+                var x0 = MathF.Max(r.X, view.X);
+                var y0 = MathF.Max(r.Y, view.Y);
+                var x1 = MathF.Min(r.X + r.Width, view.X + view.Width);
+                var y1 = MathF.Min(r.Y + r.Height, view.Y + view.Height);
+                if (x1 <= x0 || y1 <= y0) continue;
+                Raylib.EndScissorMode();
+                Raylib.BeginScissorMode((int)MathF.Round(x0), (int)MathF.Round(y0), (int)MathF.Round(x1 - x0), (int)MathF.Round(y1 - y0));
+                DrawSprite(clipped, camPos, centre, unitsToPixels, windowHeight);
+                Raylib.EndScissorMode();
+                Raylib.BeginScissorMode((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height);
+            }
+            else if (items[i].renderer is SpriteRenderer sr) DrawSprite(sr, camPos, centre, unitsToPixels, windowHeight);
             else if (items[i].renderer is ParticleSystem ps) DrawParticles(ps, camPos, centre, unitsToPixels, windowHeight);
         }
         DrawLights(reg, camPos, centre, unitsToPixels, windowHeight);
@@ -136,6 +152,20 @@ internal sealed class WorldDrawer : IDisposable
         var dest = new Rectangle(sx, sy, w, hgt);
         var angle = -MathF.Atan2(right.Y, right.X) * Mathf.Rad2Deg;
         Raylib.DrawTexturePro(textures.Get(sprite.texture), src, dest, new Vector2(originX, originY), angle, Convert.ToRaylib(sr.color));
+    }
+
+    // The window rectangle a sprite covers, taken upright (its rotation is not followed).
+    static Rectangle ScreenBounds(SpriteRenderer sr, Vector3 camPos, Vector2 centre, float unitsToPixels, int windowHeight)
+    {
+        var sprite = sr.sprite!;
+        var m = sr.transform.localToWorldMatrix;
+        var w = sprite.rect.width / sprite.pixelsPerUnit * new Vector2(m.M11, m.M12).Length() * unitsToPixels;
+        var h = sprite.rect.height / sprite.pixelsPerUnit * new Vector2(m.M21, m.M22).Length() * unitsToPixels;
+        var at = ToWindow(new Vector3(m.M41, m.M42, 0f), camPos, centre, unitsToPixels, windowHeight);
+        // A mirrored axis puts the pivot on the other side.
+        var px = m.M11 < 0f ^ sr.flipX ? 1f - sprite.pivot.X : sprite.pivot.X;
+        var py = m.M22 < 0f ^ sr.flipY ? 1f - sprite.pivot.Y : sprite.pivot.Y;
+        return new Rectangle(at.X - px * w, at.Y - (1f - py) * h, w, h);
     }
 
     void DrawParticles(ParticleSystem ps, Vector3 camPos, Vector2 centre, float unitsToPixels, int windowHeight)

@@ -84,6 +84,28 @@ public sealed class ContentDatabase
 
     bool HoldsTemplate(string name) => templates.ContainsKey(name) || groups.ContainsKey(name);
 
+    /// <summary>The names line breaking keeps whole (content/text), all lists as one.</summary>
+    public NameList Names
+    {
+        get
+        {
+            if (namesAt != Assets.Count)
+            {
+                names = NameList.Merge(Assets.All<NameList>().ToArray());
+                namesAt = Assets.Count;
+            }
+            return names;
+        }
+    }
+
+    NameList names = NameList.Empty;
+    int namesAt = -1;
+
+    /// <summary>Every file read, in the order read (settings, assets, templates, scenes).</summary>
+    internal IReadOnlyList<ContentFile> Files => files;
+
+    readonly List<ContentFile> files = new();
+
     public bool HasScene(string name) => Scene(name) != null;
     public SceneSource GetScene(string name) => Scene(name) ?? throw new KeyNotFoundException($"no scene named '{name}'");
     public ObjectSource? FindTemplate(string name)
@@ -247,17 +269,23 @@ public sealed class ContentDatabase
         }
         lastText = text;
         changed = false;
-        if (cache == null) return Parse(label, text);
+        if (cache == null) return Read(Parse(label, text));
         if (cache.Parsed(label, text, out changed) is { } kept)
         {
             codepoints.UnionWith(kept.Codepoints);
-            return kept.File;
+            return Read(kept.File);
         }
         var file = ContentFile.Parse(label, text, Types);
         var used = new HashSet<int>();
         CollectCodepoints(file.Root, used);
         codepoints.UnionWith(used);
         cache.KeepParsed(label, text, file, used.ToArray());
+        return Read(file);
+    }
+
+    ContentFile Read(ContentFile file)
+    {
+        files.Add(file);
         return file;
     }
 

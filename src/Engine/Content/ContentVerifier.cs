@@ -1,3 +1,5 @@
+using YamlDotNet.RepresentationModel;
+
 namespace Nekoken.Engine.Content;
 
 /// <summary>
@@ -27,7 +29,46 @@ public static class ContentVerifier
         }
         if (!db.HasScene(db.Settings.FirstScene))
             throw db.Settings.Error("firstScene", $"the first scene '{db.Settings.FirstScene}' does not exist");
+        CheckNamesUsed(db);
         return db;
+    }
+
+    /// <summary>Every name line breaking keeps whole appears in some text of the content (a name no text uses is a slip).</summary>
+    static void CheckNamesUsed(ContentDatabase db)
+    {
+        var list = db.Names;
+        if (list.Names.Count == 0) return;
+        var lists = new HashSet<ContentFile>(ReferenceEqualityComparer.Instance);
+        foreach (var (file, _) in list.Sources) lists.Add(file);
+        var missing = new HashSet<string>(list.Names, StringComparer.Ordinal);
+        var pending = new Stack<YamlNode>();
+        var seen = new HashSet<YamlNode>(ReferenceEqualityComparer.Instance);
+        foreach (var file in db.Files)
+        {
+            if (lists.Contains(file)) continue;
+            pending.Push(file.Root);
+            while (pending.Count > 0 && missing.Count > 0)
+            {
+                var node = pending.Pop();
+                if (!seen.Add(node)) continue;
+                switch (node)
+                {
+                    case YamlScalarNode { Value: { Length: > 1 } text } when text.Any(c => c >= 0x3000):
+                        missing.RemoveWhere(text.Contains);
+                        break;
+                    case YamlSequenceNode seq:
+                        foreach (var c in seq.Children) pending.Push(c);
+                        break;
+                    case YamlMappingNode map:
+                        foreach (var (_, v) in map.Children) pending.Push(v);
+                        break;
+                }
+            }
+            pending.Clear();
+        }
+        foreach (var (file, node) in list.Sources)
+            if (node is YamlScalarNode { Value: { } v } && missing.Contains(v.Trim()))
+                throw file.Error(node, $"the name '{v.Trim()}' appears in no text of the content");
     }
 
     static void Build(ContentLoadCache? cache, ContentDatabase db, string key, ContentFile file, Action build)

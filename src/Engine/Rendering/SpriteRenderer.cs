@@ -11,6 +11,9 @@ public sealed class SpriteRenderer : Renderer, Scenes.IListSlot
     public bool flipX;
     public bool flipY;
 
+    /// <summary>When set, only the part inside that renderer's sprite (its upright bounds on screen) is drawn: a reflection kept to its water.</summary>
+    public SpriteRenderer? clipTo;
+
     RenderRegistry? registry;
 
     int Scenes.IListSlot.ListSlot { get; set; } = -1;

@@ -89,69 +89,14 @@ public sealed class GameDataCounter : Behaviour
         LoadAll();
     }
 
-    /// <summary>Every key, in the order of the save table.</summary>
+    /// <summary>Every key of the save table, in its order, each held to its range.</summary>
     void LoadAll()
     {
-        totalDestroyEnemyNum = SaveStore.Load("Count", 0);
-        endOpning = SaveStore.Load("endOpning", false);
-        end1stBattle = SaveStore.Load("end1stBattle", false);
-        endTtrAtkNromal = SaveStore.Load("endTtrAtkNromal", false);
-        endTtrAtkSkill = SaveStore.Load("endTtrAtkSkill", false);
-        endTtrMove = SaveStore.Load("endTtrMove", false);
-        endTtrMenu = SaveStore.Load("endTtrMenu", false);
-        endTutorial = SaveStore.Load("endTutorial", false);
-        appearedAkaoni = SaveStore.Load("appearedAkaoni", false);
-        appearedAooni = SaveStore.Load("appearedAooni", false);
-        appearedKioni = SaveStore.Load("appearedKioni", false);
-        deadAkaoni = SaveStore.Load("deadAkaoni", false);
-        deadAooni = SaveStore.Load("deadAooni", false);
-        deadKioni = SaveStore.Load("deadKioni", false);
-        gotMatatabi = SaveStore.Load("gotMatatbi", false);
-        endEventKioni = SaveStore.Load("endEventKioni", false);
-        endEventAkaoni = SaveStore.Load("endEventAkaoni", false);
-        endEventAooni = SaveStore.Load("endEventAooni", false);
-        isHeal = SaveStore.Load("isHeal", false);
-        hasPowerUped = SaveStore.Load("hasPowerUped", false);
-        gotPrize1 = SaveStore.Load("gotPrize1", false);
-        gotPrize2 = SaveStore.Load("gotPrize2", false);
-        gotPrize3 = SaveStore.Load("gotPrize3", false);
-        gotPrize4 = SaveStore.Load("gotPrize4", false);
-        gotPrize5 = SaveStore.Load("gotPrize5", false);
-        gotPrize6 = SaveStore.Load("gotPrize6", false);
-        gotPrize7 = SaveStore.Load("gotPrize7", false);
-        canMoveYorozuya = SaveStore.Load("canMoveYorozuya", false);
-        canMoveKajiya = SaveStore.Load("canMoveKajiya", false);
-        canMoveSusuki = SaveStore.Load("canMoveSusuki", false);
-        canMoveKawa = SaveStore.Load("canMoveKawa", false);
-        iTuno = SaveStore.Load("iTuno", 0);
-        iTunoAka = SaveStore.Load("iTunoAka", 0);
-        iTunoKi = SaveStore.Load("iTunoKi", 0);
-        iTunoAo = SaveStore.Load("iTunoAo", 0);
-        iTunoKuro = SaveStore.Load("iTunoKuro", 0);
-        iTunoShiro = SaveStore.Load("iTunoShiro", 0);
-        iKimo = SaveStore.Load("iKimo", 0);
-        iMedama = SaveStore.Load("iMedama", 0);
-        iFeather = SaveStore.Load("iFeather", 0);
-        iShiro = SaveStore.Load("iShiro", 0);
-        iHiganbana = SaveStore.Load("iHigambana", 0);
-        iTamahagane = SaveStore.Load("iTamahagane", 0);
-        iTamahaganeKakera = SaveStore.Load("iTamahaganeKakera", 0);
-        iMatatabiMi = SaveStore.Load("imatatabiMi", 0);
-        iMatatabiAme = SaveStore.Load("iMatatabiAme", 0);
-        iMediAka = SaveStore.Load("iMediAka", 0);
-        iMediKi = SaveStore.Load("iMediKi", 0);
-        iMediAo = SaveStore.Load("iMediAo", 0);
-        ticketNum = SaveStore.Load("ticketNum", 0);
-        playerMaxHp = SaveStore.Load("playerMaxHp", 3);
-        playerAtkPower = SaveStore.Load("playerAtkPower", 1);
+        foreach (var key in SaveKeys.Loaded) key.Load(this);
     }
 
     /// <summary>Called at every enemy death.</summary>
-    public void SaveES31stBattle()
-    {
-        end1stBattle = true;
-        SaveStore.Save("end1stBattle", true);
-    }
+    public void SaveES31stBattle() => SaveKeys.end1stBattle.Set(this, true);
 
     /// <summary>
     /// Forgets the progress of this component and deletes the save file. Tickets, the kill total and
@@ -159,54 +104,8 @@ public sealed class GameDataCounter : Behaviour
     /// </summary>
     public void DeleteES3SaveData()
     {
-        endOpning = false;
-        end1stBattle = false;
-        endTutorial = false;
-        appearedAkaoni = false;
-        appearedKioni = false;
-        appearedAooni = false;
-        endEventAkaoni = false;
-        endEventKioni = false;
-        endEventAooni = false;
-        deadAkaoni = false;
-        deadKioni = false;
-        deadAooni = false;
-        isHeal = false;
-        hasPowerUped = false;
-        canMoveYorozuya = false;
-        canMoveKajiya = false;
-        canMoveSusuki = false;
-        canMoveKawa = false;
-        gotMatatabi = false;
-        gotPrize1 = false;
-        gotPrize2 = false;
-        gotPrize3 = false;
-        gotPrize4 = false;
-        gotPrize5 = false;
-        gotPrize6 = false;
-        gotPrize7 = false;
-
-        iTuno = 0;
-        iTunoAka = 0;
-        iTunoKi = 0;
-        iTunoAo = 0;
-        iTunoKuro = 0;
-        iTunoShiro = 0;
-        iKimo = 0;
-        iMedama = 0;
-        iFeather = 0;
-        iShiro = 0;
-        iHiganbana = 0;
-        iTamahagane = 0;
-        iTamahaganeKakera = 0;
-        iMatatabiMi = 0;
-        iMatatabiAme = 0;
-        iMediAka = 0;
-        iMediKi = 0;
-        iMediAo = 0;
-
-        playerMaxHp = 3;
-        playerAtkPower = 1;
+        foreach (var key in SaveKeys.Loaded)
+            if (!key.keptOnDelete) key.Reset(this);
         DeleteES3SaveFile();
     }
 
@@ -226,17 +125,5 @@ public sealed class GameDataCounter : Behaviour
     }
 
     /// <summary>Marks lottery prize 1..7 as won; any other number does nothing.</summary>
-    public void GetkujiReward(int prizeNum)
-    {
-        switch (prizeNum)
-        {
-            case 1: gotPrize1 = true; SaveStore.Save("gotPrize1", true); break;
-            case 2: gotPrize2 = true; SaveStore.Save("gotPrize2", true); break;
-            case 3: gotPrize3 = true; SaveStore.Save("gotPrize3", true); break;
-            case 4: gotPrize4 = true; SaveStore.Save("gotPrize4", true); break;
-            case 5: gotPrize5 = true; SaveStore.Save("gotPrize5", true); break;
-            case 6: gotPrize6 = true; SaveStore.Save("gotPrize6", true); break;
-            case 7: gotPrize7 = true; SaveStore.Save("gotPrize7", true); break;
-        }
-    }
+    public void GetkujiReward(int prizeNum) => SaveKeys.GotPrize(prizeNum)?.Set(this, true);
 }

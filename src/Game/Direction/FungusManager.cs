@@ -27,8 +27,7 @@ public sealed class FungusManager : Behaviour
     public void StandEndOpning()
     {
         endOpning = true;
-        if (GameDataCounter.instance != null) GameDataCounter.instance.endOpning = true;
-        SaveStore.Save("endOpning", true);
+        SaveKeys.endOpning.Set(GameDataCounter.instance, true);
     }
 
     public void StandCutSceneFlag() => inCutScene = true;
@@ -39,7 +38,6 @@ public sealed class FungusManager : Behaviour
 
     public void StandHealFlag()
     {
-        if (GameDataCounter.instance != null) GameDataCounter.instance.isHeal = true;
-        SaveStore.Save("isHeal", true);
+        SaveKeys.isHeal.Set(GameDataCounter.instance, true);
     }
 }

@@ -229,9 +229,7 @@ public sealed class EnemyController : Behaviour
 
     internal static void AddToKillTotal()
     {
-        if (GameDataCounter.instance is not { } data) return;
-        data.totalDestroyEnemyNum++;
-        SaveStore.Save("Count", data.totalDestroyEnemyNum);
+        if (GameDataCounter.instance is { } data) SaveKeys.totalDestroyEnemyNum.Add(data, 1);
     }
 
     public void DestroyMyself() => Destroy(gameObject);

@@ -6,15 +6,9 @@ namespace Nekoken.Game.Enemies;
 /// <summary>The story's commands that make a boss appear in its field; each flag is saved at once.</summary>
 public sealed class EventFlagController : Behaviour
 {
-    public void StandKioniFlug() => Stand("appearedKioni", d => d.appearedKioni = true);
+    public void StandKioniFlug() => SaveKeys.appearedKioni.Set(GameDataCounter.instance, true);
 
-    public void StandAkaoniFlug() => Stand("appearedAkaoni", d => d.appearedAkaoni = true);
+    public void StandAkaoniFlug() => SaveKeys.appearedAkaoni.Set(GameDataCounter.instance, true);
 
-    public void StandAooniFlug() => Stand("appearedAooni", d => d.appearedAooni = true);
-
-    static void Stand(string key, Action<GameDataCounter> set)
-    {
-        if (GameDataCounter.instance is { } data) set(data);
-        SaveStore.Save(key, true);
-    }
+    public void StandAooniFlug() => SaveKeys.appearedAooni.Set(GameDataCounter.instance, true);
 }

@@ -12,28 +12,16 @@ public sealed class OniDeadChecker : Behaviour
 
     public void StandFlugOniDead()
     {
-        var data = GameDataCounter.instance;
-        if (isYel)
-        {
-            if (data != null) { data.appearedKioni = false; data.deadKioni = true; data.iTunoKi = 1; }
-            Save("iTunoKi", "deadKioni", "appearedKioni");
-        }
-        else if (isRed)
-        {
-            if (data != null) { data.appearedAkaoni = false; data.deadAkaoni = true; data.iTunoAka = 1; }
-            Save("iTunoAka", "deadAkaoni", "appearedAkaoni");
-        }
-        else if (isBlu)
-        {
-            if (data != null) { data.appearedAooni = false; data.deadAooni = true; data.iTunoAo = 1; }
-            Save("iTunoAo", "deadAooni", "appearedAooni");
-        }
+        if (isYel) Defeated(SaveKeys.iTunoKi, SaveKeys.deadKioni, SaveKeys.appearedKioni);
+        else if (isRed) Defeated(SaveKeys.iTunoAka, SaveKeys.deadAkaoni, SaveKeys.appearedAkaoni);
+        else if (isBlu) Defeated(SaveKeys.iTunoAo, SaveKeys.deadAooni, SaveKeys.appearedAooni);
     }
 
-    static void Save(string horn, string dead, string appeared)
+    static void Defeated(IntSaveKey horn, BoolSaveKey dead, BoolSaveKey appeared)
     {
-        SaveStore.Save(horn, 1);
-        SaveStore.Save(dead, true);
-        SaveStore.Save(appeared, false);
+        var data = GameDataCounter.instance;
+        horn.Set(data, 1);
+        dead.Set(data, true);
+        appeared.Set(data, false);
     }
 }

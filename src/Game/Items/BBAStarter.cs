@@ -66,10 +66,9 @@ public sealed class BBAStarter : Behaviour
     public void ReduceFungusVariablesTunoShiro()
     {
         if (GameDataCounter.instance is not { } data) return;
-        data.iMatatabiAme += data.iTunoShiro;
-        data.iTunoShiro = 0;
-        SaveStore.Save("iTunoShiro", data.iTunoShiro);
-        SaveStore.Save("iMatatabiAme", data.iMatatabiAme);
+        var horns = data.iTunoShiro;
+        SaveKeys.iTunoShiro.Set(data, 0);
+        SaveKeys.iMatatabiAme.Add(data, horns);
     }
 
     public void SetKajiyaPoweuped()
@@ -79,7 +78,6 @@ public sealed class BBAStarter : Behaviour
 
     public void SetPowerUpedTrue()
     {
-        if (GameDataCounter.instance != null) GameDataCounter.instance.hasPowerUped = true;
-        SaveStore.Save("hasPowerUped", true);
+        SaveKeys.hasPowerUped.Set(GameDataCounter.instance, true);
     }
 }

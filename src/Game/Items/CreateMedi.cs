@@ -34,8 +34,7 @@ public sealed class CreateMedi : Behaviour
     public void CreateMediRed()
     {
         if (redMediEnd || GameDataCounter.instance is not { iTunoAka: >= 1 } data) return;
-        data.iMediAka += 1;
-        SaveStore.Save("iMediAka", data.iMediAka);
+        SaveKeys.iMediAka.Add(data, 1);
         cgRed?.TweenAlpha(1f, 1f).OnComplete(endRed);
         TweenEngine.DelayedCall(3f, hideRed!);
     }

@@ -49,20 +49,17 @@ public sealed class HomeUIManager : Behaviour
         if (data.iMediAka >= 1)
         {
             flowchart?.SendMessage("mediAka");
-            data.iMediAka = 0;
-            SaveStore.Save("iMediAka", 0);
+            SaveKeys.iMediAka.Set(data, 0);
         }
         else if (data.iMediKi >= 1)
         {
             flowchart?.SendMessage("mediKi");
-            data.iMediKi = 0;
-            SaveStore.Save("iMediKi", 0);
+            SaveKeys.iMediKi.Set(data, 0);
         }
         else if (data.iMediAo >= 1)
         {
             flowchart?.SendMessage("mediAo");
-            data.iMediAo = 0;
-            SaveStore.Save("iMediAo", 0);
+            SaveKeys.iMediAo.Set(data, 0);
         }
     }
 

@@ -86,34 +86,37 @@ public sealed class ItemGetter : Behaviour
         if (d == null) return;
         switch (itemName)
         {
-            case "鬼の肝": SaveStore.Save("iKimo", ++d.iKimo); break;
-            case "鬼の角": SaveStore.Save("iTuno", ++d.iTuno); break;
+            case "鬼の肝": SaveKeys.iKimo.Add(d, 1); break;
+            case "鬼の角": SaveKeys.iTuno.Add(d, 1); break;
             case "赤鬼の角":
-                d.iTunoAka = 1;
-                SaveStore.Save("iTunoAka", 1);
-                d.iTunoAka1st = true;
-                SaveStore.Save("iTunoAka1st", true);
+                SaveKeys.iTunoAka.Set(d, 1);
+                SaveKeys.iTunoAka1st.Set(d, true);
                 break;
-            case "黄鬼の角": d.iTunoKi = 1; SaveStore.Save("iTunoKi", 1); break;
-            case "青鬼の角": d.iTunoAo = 1; SaveStore.Save("iTunoAo", 1); break;
-            case "白鬼の角": SaveStore.Save("iTunoShiro", ++d.iTunoShiro); break;
-            case "鬼の目玉": SaveStore.Save("iMedama", ++d.iMedama); break;
-            case "蝙蝠の羽": SaveStore.Save("iFeather", ++d.iFeather); break;
-            case "ゼリー": SaveStore.Save("iShiro", ++d.iShiro); break;
-            case "彼岸花": SaveStore.Save("iHigambana", ++d.iHiganbana); break;
+            case "黄鬼の角": SaveKeys.iTunoKi.Set(d, 1); break;
+            case "青鬼の角": SaveKeys.iTunoAo.Set(d, 1); break;
+            case "白鬼の角": SaveKeys.iTunoShiro.Add(d, 1); break;
+            case "鬼の目玉": SaveKeys.iMedama.Add(d, 1); break;
+            case "蝙蝠の羽": SaveKeys.iFeather.Add(d, 1); break;
+            case "ゼリー": SaveKeys.iShiro.Add(d, 1); break;
+            case "彼岸花": SaveKeys.iHiganbana.Add(d, 1); break;
             case "マタタビ":
-                d.gotMatatabi = true;
-                d.playerMaxHp++;
-                if (PlayerHealthController.instance is { IsAlive: true } health) health.maxHP = d.playerMaxHp;
-                SaveStore.Save("gotMatatbi", true);
-                SaveStore.Save("playerMaxHp", d.playerMaxHp);
+                SaveKeys.gotMatatabi.Set(d, true);
+                var hearts = SaveKeys.playerMaxHp.Add(d, 1);
+                if (PlayerHealthController.instance is { IsAlive: true } health) health.maxHP = hearts;
                 break;
         }
     }
 
-    public void GetMediAka() => SaveStore.Save("iMediAka", GameDataCounter.instance is { } d ? ++d.iMediAka : 0);
+    public void GetMediAka() => GainMedicine(SaveKeys.iMediAka);
 
-    public void GetMediKi() => SaveStore.Save("iMediKi", GameDataCounter.instance is { } d ? ++d.iMediKi : 0);
+    public void GetMediKi() => GainMedicine(SaveKeys.iMediKi);
 
-    public void GetMediAo() => SaveStore.Save("iMediAo", GameDataCounter.instance is { } d ? ++d.iMediAo : 0);
+    public void GetMediAo() => GainMedicine(SaveKeys.iMediAo);
+
+    // Without a game state the key is saved as 0, as before any medicine was held.
+    static void GainMedicine(IntSaveKey key)
+    {
+        if (GameDataCounter.instance is { } d) key.Add(d, 1);
+        else key.Set(null, 0);
+    }
 }

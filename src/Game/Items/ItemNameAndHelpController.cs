@@ -125,13 +125,12 @@ public sealed class ItemNameAndHelpController : Behaviour
         if (d == null || itemNotifyer == null || !itemNotifyer.IsAlive) return;
         switch (itemNotifyer.iAm)
         {
-            case ItemNotifyer.ITEM_NAME.KIMO: d.iKimo -= 1; SaveStore.Save("iKimo", d.iKimo); Heal(1); break;
-            case ItemNotifyer.ITEM_NAME.FEATHER: d.iFeather -= 1; SaveStore.Save("iFeather", d.iFeather); Heal(3); break;
-            case ItemNotifyer.ITEM_NAME.JELLY: d.iShiro -= 1; SaveStore.Save("iShiro", d.iShiro); Heal(1); break;
-            case ItemNotifyer.ITEM_NAME.EYEBALL: d.iMedama -= 1; SaveStore.Save("iMedama", d.iMedama); Heal(2); break;
+            case ItemNotifyer.ITEM_NAME.KIMO: SaveKeys.iKimo.Add(d, -1); Heal(1); break;
+            case ItemNotifyer.ITEM_NAME.FEATHER: SaveKeys.iFeather.Add(d, -1); Heal(3); break;
+            case ItemNotifyer.ITEM_NAME.JELLY: SaveKeys.iShiro.Add(d, -1); Heal(1); break;
+            case ItemNotifyer.ITEM_NAME.EYEBALL: SaveKeys.iMedama.Add(d, -1); Heal(2); break;
             case ItemNotifyer.ITEM_NAME.MATATABI_AME:
-                d.iMatatabiAme -= 1;
-                SaveStore.Save("iMatatabiAme", d.iMatatabiAme);
+                SaveKeys.iMatatabiAme.Add(d, -1);
                 if (PlayerHealthController.instance is { } hp) hp.currentHP = hp.maxHP;
                 break;
         }

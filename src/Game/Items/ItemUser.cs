@@ -62,26 +62,24 @@ public sealed class ItemUser : Behaviour
         if (d == null) return;
         switch (item)
         {
-            case USED_ITEM.MEDI_RED: d.iMediAka = Take(d.iMediAka, "iMediAka"); break;
-            case USED_ITEM.MEDI_YEL: d.iMediKi = Take(d.iMediKi, "iMediKi"); break;
-            case USED_ITEM.MEDI_BLU: d.iMediAo = Take(d.iMediAo, "iMediAo"); break;
-            case USED_ITEM.TAMAHAGANE: d.iTamahagane = Take(d.iTamahagane, "iTamahagane"); break;
-            case USED_ITEM.TUNO_RED: d.iTunoAka = Take(d.iTunoAka, "iTunoAka"); break;
-            case USED_ITEM.TUNO_YEL: d.iTunoKi = Take(d.iTunoKi, "iTunoKi"); break;
-            case USED_ITEM.TUNO_BLU: d.iTunoAo = Take(d.iTunoAo, "iTunoAo"); break;
-            case USED_ITEM.TUNO_BLK: d.iTunoKuro = Take(d.iTunoKuro, "iTunoKuro"); break;
-            case USED_ITEM.KIMO: d.iKimo = Take(d.iKimo, "iKimo"); break;
-            case USED_ITEM.EYEBALL: d.iMedama = Take(d.iMedama, "iMedama"); break;
-            case USED_ITEM.FEATHER: d.iFeather = Take(d.iFeather, "iFeather"); break;
-            case USED_ITEM.JELLY: d.iShiro = Take(d.iShiro, "iShiro"); break;
-            case USED_ITEM.AME: d.iMatatabiAme = Take(d.iMatatabiAme, "iMatatabiAme"); break;
+            case USED_ITEM.MEDI_RED: Take(d, SaveKeys.iMediAka); break;
+            case USED_ITEM.MEDI_YEL: Take(d, SaveKeys.iMediKi); break;
+            case USED_ITEM.MEDI_BLU: Take(d, SaveKeys.iMediAo); break;
+            case USED_ITEM.TAMAHAGANE: Take(d, SaveKeys.iTamahagane); break;
+            case USED_ITEM.TUNO_RED: Take(d, SaveKeys.iTunoAka); break;
+            case USED_ITEM.TUNO_YEL: Take(d, SaveKeys.iTunoKi); break;
+            case USED_ITEM.TUNO_BLU: Take(d, SaveKeys.iTunoAo); break;
+            case USED_ITEM.TUNO_BLK: Take(d, SaveKeys.iTunoKuro); break;
+            case USED_ITEM.KIMO: Take(d, SaveKeys.iKimo); break;
+            case USED_ITEM.EYEBALL: Take(d, SaveKeys.iMedama); break;
+            case USED_ITEM.FEATHER: Take(d, SaveKeys.iFeather); break;
+            case USED_ITEM.JELLY: Take(d, SaveKeys.iShiro); break;
+            case USED_ITEM.AME: Take(d, SaveKeys.iMatatabiAme); break;
         }
     }
 
-    static int Take(int count, string key)
+    static void Take(GameDataCounter d, IntSaveKey count)
     {
-        if (count <= 0) return count;
-        SaveStore.Save(key, count - 1);
-        return count - 1;
+        if (count.Of(d) > 0) count.Add(d, -1);
     }
 }

@@ -69,8 +69,7 @@ public sealed class KujibikiController : Behaviour
     {
         if (GameDataCounter.instance is { ticketNum: >= 1 } data)
         {
-            data.ticketNum -= 1;
-            SaveStore.Save("ticketNum", data.ticketNum);
+            SaveKeys.ticketNum.Add(data, -1);
         }
         canvasGroup?.TweenAlpha(1f, 0.5f).OnComplete(enableAnimator);
         animator?.Play("kuji_start");
@@ -124,34 +123,8 @@ public sealed class KujibikiController : Behaviour
         if (IsAlive) canvasGroup?.TweenAlpha(0f, 0.5f);
     }
 
-    public void GetkujiReward(int prizeNum)
-    {
-        var data = GameDataCounter.instance;
-        var key = prizeNum switch
-        {
-            1 => "gotPrize1",
-            2 => "gotPrize2",
-            3 => "gotPrize3",
-            4 => "gotPrize4",
-            5 => "gotPrize5",
-            6 => "gotPrize6",
-            7 => "gotPrize7",
-            _ => null,
-        };
-        if (key == null) return;
-        if (data != null)
-            switch (prizeNum)
-            {
-                case 1: data.gotPrize1 = true; break;
-                case 2: data.gotPrize2 = true; break;
-                case 3: data.gotPrize3 = true; break;
-                case 4: data.gotPrize4 = true; break;
-                case 5: data.gotPrize5 = true; break;
-                case 6: data.gotPrize6 = true; break;
-                case 7: data.gotPrize7 = true; break;
-            }
-        SaveStore.Save(key, true);
-    }
+    /// <summary>Marks prize grade 1..7 as won on the live game state; any other number does nothing.</summary>
+    public void GetkujiReward(int prizeNum) => SaveKeys.GotPrize(prizeNum)?.Set(GameDataCounter.instance, true);
 
     public void ShowRewardImage(int rewardNum) => FadeReward(rewardNum, 1f);
 

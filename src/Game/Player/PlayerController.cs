@@ -142,7 +142,6 @@ public sealed class PlayerController : Behaviour
     /// <summary>The smith's upgrade: saved at once, felt from the next scene on.</summary>
     public void GainPlayerAtkPower()
     {
-        if (GameDataCounter.instance != null) GameDataCounter.instance.playerAtkPower = 2;
-        SaveStore.Save("playerAtkPower", 2);
+        SaveKeys.playerAtkPower.Set(GameDataCounter.instance, 2);
     }
 }

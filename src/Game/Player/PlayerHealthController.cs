@@ -71,9 +71,8 @@ public sealed class PlayerHealthController : Behaviour
     /// <summary>Ten hearts, full, kept for every later scene.</summary>
     public void GainPlayerHp()
     {
-        if (GameDataCounter.instance != null) GameDataCounter.instance.playerMaxHp = 10;
+        SaveKeys.playerMaxHp.Set(GameDataCounter.instance, SaveKeys.MaxHearts);
         currentHP = 10;
         maxHP = 10;
-        SaveStore.Save("playerMaxHp", 10);
     }
 }

@@ -102,8 +102,7 @@ public sealed class AdMobReward : Behaviour
                 break;
             case REWARD_TYPE.kuji_ticket:
                 if (GameDataCounter.instance is not { } counter) break;
-                counter.ticketNum += 10;
-                SaveStore.Save("ticketNum", counter.ticketNum);
+                SaveKeys.ticketNum.Add(counter, 10);
                 Debug.Log("チケットゲット");
                 break;
             case REWARD_TYPE.full_care:

@@ -251,8 +251,7 @@ public sealed class TutorialManager : Behaviour
     /// <summary>Records the tutorial as finished, whatever step is still open.</summary>
     public void EndTutorial()
     {
-        if (GameDataCounter.instance != null) GameDataCounter.instance.endTutorial = true;
-        SaveStore.Save("endTutorial", true);
+        SaveKeys.endTutorial.Set(GameDataCounter.instance, true);
     }
 
     static void Fade(CanvasGroup? group, float alpha, float duration)

@@ -162,14 +162,14 @@ public sealed class UIManager : Behaviour
 
     public void GetMedi(MEDI_COLOR mediColor)
     {
-        var (panel, mediKey, hornKey) = mediColor switch
+        var (panel, medicine, horn) = mediColor switch
         {
-            MEDI_COLOR.Red => (mediRedPanel, "iMediAka", "iTunoAka"),
-            MEDI_COLOR.Yel => (mediYelPanel, "iMediKi", "iTunoKi"),
-            MEDI_COLOR.Blu => (mediBluPanel, "iMediAo", "iTunoAo"),
+            MEDI_COLOR.Red => (mediRedPanel, SaveKeys.iMediAka, SaveKeys.iTunoAka),
+            MEDI_COLOR.Yel => (mediYelPanel, SaveKeys.iMediKi, SaveKeys.iTunoKi),
+            MEDI_COLOR.Blu => (mediBluPanel, SaveKeys.iMediAo, SaveKeys.iTunoAo),
             _ => (null, null, null),
         };
-        if (mediKey == null || hornKey == null) return;
+        if (medicine == null || horn == null) return;
 
         panel?.TweenAlpha(1f, 1f);
         TweenEngine.DelayedCall(2f, () =>
@@ -177,16 +177,7 @@ public sealed class UIManager : Behaviour
             if (panel is { IsAlive: true }) panel.TweenAlpha(0f, 1f);
         });
 
-        if (GameDataCounter.instance is { } data)
-        {
-            switch (mediColor)
-            {
-                case MEDI_COLOR.Red: data.iMediAka = 1; data.iTunoAka = 0; break;
-                case MEDI_COLOR.Yel: data.iMediKi = 1; data.iTunoKi = 0; break;
-                default: data.iMediAo = 1; data.iTunoAo = 0; break;
-            }
-        }
-        SaveStore.Save(mediKey, 1);
-        SaveStore.Save(hornKey, 0);
+        medicine.Set(GameDataCounter.instance, 1);
+        horn.Set(GameDataCounter.instance, 0);
     }
 }

@@ -23,6 +23,22 @@ public class BattleSceneTests
     }
 
     [Fact]
+    public void ASaveWithNoHeartsStartsTheFieldWithOneAndTheSwordDrawnAndTheSmithWithoutADeadCat()
+    {
+        using var t = TestGame.WithGameContent();
+        t.Saves.Set("playerMaxHp", -2);
+        t.LoadScene("level_susuki");
+        var cat = t.First<AnimPlayer>();
+        Assert.True(t.StepUntil(() => cat.endBatto, 400), "the sword was never drawn");
+        Assert.False(cat.isDead);
+        Assert.Equal(1, t.First<PlayerHealthController>().currentHP);
+
+        t.LoadScene("kajiya");
+        t.Step(120);
+        Assert.Empty(t.Errors);
+    }
+
+    [Fact]
     public void PauseKeyFreezesTheFieldASecondLaterAndResumesIt()
     {
         using var t = OpenField();

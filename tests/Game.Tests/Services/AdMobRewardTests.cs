@@ -99,6 +99,16 @@ public class AdMobRewardTests
     }
 
     [Fact]
+    public void TicketsStopAtTheirMaximumInsteadOfWrapping()
+    {
+        using var t = Make("kuji_ticket", tickets: int.MaxValue - 3);
+        t.Find<AdMobReward>("Reward").HandleUserEarnedReward(null, new AdReward("reward", 1));
+        t.Step();
+        Assert.Equal(int.MaxValue, GameDataCounter.instance!.ticketNum);
+        Assert.Equal(int.MaxValue, t.Saves.GetInt("ticketNum"));
+    }
+
+    [Fact]
     public void LoadedAdFollowsTheCycleAndTheWatchedAdPaysTickets()
     {
         using var t = Make("kuji_ticket", tickets: 3);
