@@ -14,6 +14,7 @@ public static class ContentVerifier
         KeyBindingTable.From(db.Settings);
         BackendSettings.From(db.Settings);
         AdSettings.From(db.Settings);
+        _ = db.Settings.PhysicsLayers;
         var world = new World(new ManualClock(), db);
         foreach (var name in db.TemplateNames.OrderBy(n => n, StringComparer.Ordinal))
         {

@@ -27,6 +27,8 @@ public sealed partial class World
     readonly Dictionary<Type, EngineModule> moduleByType = new();
     internal readonly InstanceBuilder builder;
     int nextCreationIndex;
+    // Counts transform changes, so a cached world shape knows when it is stale.
+    internal long transformChanges;
     int deadInLists;
     int removedSinceCompact;
 
