@@ -59,7 +59,6 @@ public sealed class PhysicsLayers
         {
             var name = file.Scalar(k, "a layer name");
             if (name.Length == 0) throw file.Error(k, "a layer needs a name");
-            if (keys.Exists(e => e.name == name)) throw file.Error(k, $"a second layer named '{name}'");
             keys.Add((name, k, v));
         }
         if (keys.Count == 0 || keys[0].name != DefaultLayer)
