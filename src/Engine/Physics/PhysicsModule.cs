@@ -288,7 +288,7 @@ public sealed class PhysicsModule : EngineModule
         Deliver(b, bodyB, a, enter);
     }
 
-    static void Deliver(Collider2D self, Rigidbody2D? body, Collider2D other, bool enter)
+    internal static void Deliver(Collider2D self, Rigidbody2D? body, Collider2D other, bool enter)
     {
         var own = self.gameObject;
         Deliver(own, other, enter);

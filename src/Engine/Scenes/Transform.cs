@@ -26,9 +26,23 @@ public class Transform : Component
     /// </summary>
     internal long changed;
 
+    // Set by RectTransform: its changes, and those of its children, move UI rectangles.
+    internal bool isRect;
+
+    /// <summary>A UI rectangle, or an object placed inside one.</summary>
+    internal bool inUi => isRect || (parent != null && parent.isRect);
+
     void Changed()
     {
-        if (gameObject != null) changed = ++gameObject.World.transformChanges;
+        if (gameObject == null) return;
+        var w = gameObject.World;
+        changed = ++w.transformChanges;
+        if (inUi) w.uiChanges++;
+    }
+
+    internal void UiChanged()
+    {
+        if (gameObject != null) gameObject.World.uiChanges++;
     }
 
     /// <summary>The latest change of this transform or any above it.</summary>
@@ -164,6 +178,7 @@ public class Transform : Component
         var worldPos = position;
         var worldRot = rotation;
         var worldScale = lossyScale;
+        if (inUi) UiChanged();
         parent?.childList!.Remove(this);
         parent = newParent;
         Changed();
@@ -184,6 +199,7 @@ public class Transform : Component
         if (parent == null) return;
         parent.children.Remove(this);
         parent.children.Add(this);
+        UiChanged();
     }
 
     public void SetAsFirstSibling()
@@ -191,6 +207,7 @@ public class Transform : Component
         if (parent == null) return;
         parent.children.Remove(this);
         parent.children.Insert(0, this);
+        UiChanged();
     }
 
     public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? 0;
