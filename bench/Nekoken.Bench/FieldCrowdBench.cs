@@ -38,7 +38,6 @@ public class FieldCrowdBench
     [GlobalSetup]
     public void Setup()
     {
-        Debug.writeToConsole = false;
         var root = ContentDatabase.FindRoot(AppContext.BaseDirectory) ?? throw new InvalidOperationException("content/ not found");
         content ??= ContentDatabase.Load(root, BenchTypes.Catalog);
         previous = Engine.Random.source;

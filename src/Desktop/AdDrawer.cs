@@ -21,14 +21,14 @@ internal sealed class AdDrawer
     static readonly RColor BarBack = new(236, 222, 196, 255);
 
     readonly FontMeasure measure;
-    readonly Font font;
+    readonly FontLibrary fonts;
     // "あと N 秒" for each whole second, made once.
     readonly string[] secondsLeft = new string[61];
 
     public AdDrawer(FontLibrary fonts)
     {
-        font = fonts.Font;
-        measure = new FontMeasure(font);
+        this.fonts = fonts;
+        measure = new FontMeasure(fonts.Font);
         for (var i = 0; i < secondsLeft.Length; i++) secondsLeft[i] = $"あと {i} 秒";
     }
 
@@ -133,6 +133,7 @@ internal sealed class AdDrawer
 
     float Width(string s, float size)
     {
+        size = measure.DrawnSize(size);
         var width = 0f;
         foreach (var rune in s.EnumerateRunes()) width += measure.Advance(rune.Value, size);
         return width;
@@ -143,9 +144,11 @@ internal sealed class AdDrawer
     {
         var x = MathF.Round(pos.X);
         var y = MathF.Round(pos.Y);
+        size = measure.DrawnSize(size);
+        var (font, px) = fonts.At(size);
         foreach (var rune in s.EnumerateRunes())
         {
-            if (rune.Value != ' ') Raylib.DrawTextCodepoint(font, rune.Value, new Vector2(MathF.Round(x), y), size, color);
+            if (rune.Value != ' ') Raylib.DrawTextCodepoint(font, rune.Value, new Vector2(MathF.Round(x), y), px, color);
             x += measure.Advance(rune.Value, size);
         }
     }

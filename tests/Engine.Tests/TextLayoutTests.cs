@@ -16,9 +16,10 @@ public class TextLayoutTests
 
     static readonly Monospace Font = new();
 
+    // Over the game's content, so its names (content/text/names.yaml) are kept whole.
     static string[] Lines(string text, int charsPerLine, bool wrap = true, bool rich = true, ITextMeasure? font = null)
     {
-        var w = new TestGame();
+        var w = TestGame.WithGameContent();
         var label = new GameObject("L").AddComponent<Label>();
         label.text = text;
         label.fontSize = 10;
@@ -90,6 +91,53 @@ public class TextLayoutTests
     [InlineData("support@nekoken.example", 4, new[] { "support@", "nekoken.", "example" })]
     public void PhrasesNumbersAndCodesStayWhole(string text, int width, string[] expected) =>
         Assert.Equal(expected, Lines(text, width, font: new HalfWidthAscii()));
+
+    [Theory]
+    // A word between two hiragana, a katakana word with its long vowels, a name with its honorific:
+    // whole while they fit, even where the cut would fill the line better.
+    [InlineData("「ほう、なかなかいい目をしておる。」", 9, new[] { "「ほう、", "なかなかいい目を", "しておる。」" })]
+    [InlineData("うーん、どうしようかなー。", 9, new[] { "うーん、", "どうしようかなー。" })]
+    [InlineData("黄色い薬のできあがりだよ。", 7, new[] { "黄色い薬の", "できあがりだよ。" })]
+    [InlineData("ただいまメンテナンス中です。", 9, new[] { "ただいま", "メンテナンス中です。" })]
+    [InlineData("データ引き継ぎコード", 9, new[] { "データ引き継ぎ", "コード" })]
+    [InlineData("早く緋華ちゃんに飲ませておやり。", 6, new[] { "早く", "緋華ちゃんに", "飲ませて", "おやり。" })]
+    [InlineData("猫はススキ草原へ向かった。", 6, new[] { "猫は", "ススキ草原へ", "向かった。" })]
+    // A compound the model is unsure of holds; a label keeps its key.
+    [InlineData("移動：矢印キー　攻撃：Z　持ち物：I　メニュー：M　一時停止：Esc・P", 9,
+        new[] { "移動：矢印キー", "攻撃：Z　持ち物：I", "メニュー：M", "一時停止：Esc・P" })]
+    // A unit wider than the line is cut between its words where that can be seen.
+    [InlineData("ホワイトチョコレートケーキ", 9, new[] { "ホワイト", "チョコレートケーキ" })]
+    [InlineData("本日のログインボーナス", 6, new[] { "本日の", "ログイン", "ボーナス" })]
+    [InlineData("猫は「ススキ草原」へ向かった。", 6, new[] { "猫は「ススキ", "草原」へ", "向かった。" })]
+    public void UnitsStayWholeWhileTheyFit(string text, int width, string[] expected) =>
+        Assert.Equal(expected, Lines(text, width, font: new HalfWidthAscii()));
+
+    [Theory]
+    [InlineData("早く緋華ちゃんに飲ませておやり。", "緋華ちゃん")]
+    [InlineData("静流川の水が青くにごっているって……夢で見たの。", "静流川")]
+    [InlineData("よろず屋さんで売ってる団子、食べたことある？", "よろず屋さん")]
+    [InlineData("データ引き継ぎコードを発行しました。", "データ")]
+    [InlineData("キャンペーン期間は明日までです。", "キャンペーン")]
+    [InlineData("シリアル番号はＡＢ１２３４です。", "ＡＢ１２３４")]
+    [InlineData("あと1,480両で新しい刀が買える。", "1,480")]
+    [InlineData("「ほう、なかなかいい目をしておる。」", "いい")]
+    public void AtEveryWidthAUnitThatFitsIsNeverCut(string text, string unit)
+    {
+        var at = text.IndexOf(unit, StringComparison.Ordinal);
+        var font = new HalfWidthAscii();
+        var unitWidth = unit.Sum(c => font.Advance(c, 1f));
+        for (var width = 4; width <= 24; width++)
+        {
+            if (unitWidth > width) continue;
+            var lines = Lines(text, width, font: font);
+            var end = 0;
+            foreach (var line in lines.SkipLast(1))
+            {
+                end = text.IndexOf(line, end, StringComparison.Ordinal) + line.Length;
+                Assert.False(end > at && end < at + unit.Length, $"width {width}: {unit} cut in {string.Join("|", lines)}");
+            }
+        }
+    }
 
     [Theory]
     [InlineData("しょうがないなあ。今回だけだからね？")]

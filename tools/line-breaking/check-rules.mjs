@@ -11,7 +11,7 @@ import { fileURLToPath } from 'node:url';
 
 const require = createRequire(import.meta.url);
 const here = path.dirname(fileURLToPath(import.meta.url));
-const { LineBreaker } = require('linebreak');
+import { LineBreaker } from 'linebreak';
 
 const ranges = [[0x21, 0x7E], [0xA0, 0xFF], [0x2010, 0x205E], [0x2100, 0x21FF], [0x2460, 0x24FF], [0x25A0, 0x26FF],
   [0x3000, 0x30FF], [0x31F0, 0x31FF], [0xFF01, 0xFFEE], [0x4E00, 0x4E0F], [0x1F300, 0x1F64F], [0x1F900, 0x1F9FF]];

@@ -84,6 +84,28 @@ public sealed class ContentDatabase
 
     bool HoldsTemplate(string name) => templates.ContainsKey(name) || groups.ContainsKey(name);
 
+    /// <summary>The names line breaking keeps whole (content/text), all lists as one.</summary>
+    public NameList Names
+    {
+        get
+        {
+            if (namesAt != Assets.Count)
+            {
+                names = NameList.Merge(Assets.All<NameList>().ToArray());
+                namesAt = Assets.Count;
+            }
+            return names;
+        }
+    }
+
+    NameList names = NameList.Empty;
+    int namesAt = -1;
+
+    /// <summary>Every file read, in the order read (settings, assets, templates, scenes).</summary>
+    internal IReadOnlyList<ContentFile> Files => files;
+
+    readonly List<ContentFile> files = new();
+
     public bool HasScene(string name) => Scene(name) != null;
     public SceneSource GetScene(string name) => Scene(name) ?? throw new KeyNotFoundException($"no scene named '{name}'");
     public ObjectSource? FindTemplate(string name)
@@ -137,7 +159,7 @@ public sealed class ContentDatabase
     {
         cache?.UseTypes(types);
         var db = new ContentDatabase(types) { Root = root, cache = cache };
-        // Asset files are taken over from the cache only while everything read before them is unchanged.
+        // What the cache keeps comes from loads whose files so far are all as it first saw them.
         var unchanged = true;
         var settingsPath = Path.Combine(root, "settings.yaml");
         if (File.Exists(settingsPath))
@@ -155,15 +177,23 @@ public sealed class ContentDatabase
                 var step = loader.GetType().Name + " " + file.Label;
                 var inPlace = cache != null && cache.InPlace(index++, step);
                 unchanged &= !changed && inPlace;
-                if (unchanged && cache?.Made(step, db.lastText!) is { } assets)
+                if (inPlace && cache!.Made(step, db.lastText!, db.Assets) is { } assets)
                 {
-                    foreach (var a in assets)
-                        if (!db.Assets.TryAdd(a)) throw file.Error(file.Root, $"a second {a.GetType().Name} named '{a.name}'");
+                    foreach (var a in assets) db.Assets.TryAdd(a);
                     continue;
                 }
                 var before = db.Assets.Count;
-                loader.Load(file, db);
-                if (unchanged) cache?.KeepMade(step, db.lastText!, db.Assets.Since(before));
+                var looked = unchanged && cache != null ? new List<(Type, string, Asset?)>() : null;
+                db.Assets.Looked = looked;
+                try
+                {
+                    loader.Load(file, db);
+                }
+                finally
+                {
+                    db.Assets.Looked = null;
+                }
+                if (looked != null) cache!.KeepMade(step, db.lastText!, db.Assets.Since(before), looked);
             }
         foreach (var path in YamlFiles(Path.Combine(root, "templates")))
             db.AddTemplate(db.ReadFile(path, out _), Path.GetFileNameWithoutExtension(path));
@@ -239,17 +269,23 @@ public sealed class ContentDatabase
         }
         lastText = text;
         changed = false;
-        if (cache == null) return Parse(label, text);
+        if (cache == null) return Read(Parse(label, text));
         if (cache.Parsed(label, text, out changed) is { } kept)
         {
             codepoints.UnionWith(kept.Codepoints);
-            return kept.File;
+            return Read(kept.File);
         }
         var file = ContentFile.Parse(label, text, Types);
         var used = new HashSet<int>();
         CollectCodepoints(file.Root, used);
         codepoints.UnionWith(used);
         cache.KeepParsed(label, text, file, used.ToArray());
+        return Read(file);
+    }
+
+    ContentFile Read(ContentFile file)
+    {
+        files.Add(file);
         return file;
     }
 

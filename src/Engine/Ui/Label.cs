@@ -21,10 +21,13 @@ public sealed class Label : Graphic
 
     readonly TextLayout layout = new();
 
-    /// <summary>The text laid out for a width and font scale (pixels), rebuilt only when something that shapes it changed.</summary>
+    /// <summary>
+    /// The text laid out for a width and font scale (pixels), rebuilt only when something that shapes
+    /// it changed; lines keep the names of the world's content whole.
+    /// </summary>
     public TextLayout GetLayout(float width, float scale, ITextMeasure measure)
     {
-        layout.Update(this, width, scale, measure);
+        layout.Update(this, width, scale, measure, gameObject?.World.Content.Names);
         return layout;
     }
 }

@@ -7,6 +7,10 @@ public enum LineBreakKind
     Never,
     /// <summary>Only inside a run with no break at all that is wider than the line: inside a number, a code, an address or a Latin word.</summary>
     Overlong,
+    /// <summary>Allowed by the Unicode rules but inside a code, an address or a path (A7K2-|9QXM, example/|help): only where the run is wider than the line.</summary>
+    Code,
+    /// <summary>Only inside a unit wider than the line: a katakana word, a name with its honorific, a word between two kanji or two hiragana.</summary>
+    Unit,
     /// <summary>Allowed but inside a phrase: inside a word or a compound, or between a word and its particle.</summary>
     Soft,
     /// <summary>Between phrases: after a particle or an auxiliary, after 、。 and closing brackets, after a space.</summary>

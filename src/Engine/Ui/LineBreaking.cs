@@ -131,8 +131,9 @@ public static class LineBreaking
 
     /// <summary>
     /// How a line may break before each character of one paragraph (no newlines inside):
-    /// <see cref="LineBreakKind.Soft"/> where both rule layers allow it, <see cref="LineBreakKind.Overlong"/>
-    /// where only the Unicode rules forbid it, <see cref="LineBreakKind.Never"/> where kinsoku does.
+    /// <see cref="LineBreakKind.Soft"/> where both rule layers allow it, <see cref="LineBreakKind.Code"/>
+    /// where they do but a code or address would part, <see cref="LineBreakKind.Overlong"/> where only
+    /// the Unicode rules forbid it, <see cref="LineBreakKind.Never"/> where kinsoku does.
     /// <paramref name="classes"/> is scratch of the same length; <c>kinds[0]</c> is Never.
     /// </summary>
     public static void FindBreaks(ReadOnlySpan<int> text, Span<LineBreakClass> classes, Span<LineBreakKind> kinds)
@@ -151,7 +152,7 @@ public static class LineBreaking
             if (CannotStartLine(text[i]) || CannotEndLine(text[i - 1])) kinds[i] = LineBreakKind.Never;
             else if (!Allowed(text, classes, i)) kinds[i] = LineBreakKind.Overlong;
             // Codes, addresses and paths stay whole unless wider than the line: A7K2-9QXM-44TB, example/help.
-            else kinds[i] = IsLatinRun(text[i - 1]) && IsLatinRun(text[i]) ? LineBreakKind.Overlong : LineBreakKind.Soft;
+            else kinds[i] = IsLatinRun(text[i - 1]) && IsLatinRun(text[i]) ? LineBreakKind.Code : LineBreakKind.Soft;
         }
     }
 
@@ -197,7 +198,8 @@ public static class LineBreaking
 
     /// <summary>
     /// Raises the legal breaks that fall between phrases to <see cref="LineBreakKind.Good"/>: after a
-    /// space, after 、 and 。, and where the phrase model sees a phrase end. <paramref name="scores"/>
+    /// space, after 、 and 。, after ！？, closing brackets and ellipses unless a particle follows,
+    /// and where the phrase model sees a phrase end. <paramref name="scores"/>
     /// gets the model's score for each gap (below zero inside a phrase; the lower, the surer).
     /// <paramref name="chars"/> and <paramref name="charIndex"/> are scratch: the paragraph as UTF-16
     /// (twice its length at most) and where each character starts in it.
@@ -224,9 +226,80 @@ public static class LineBreaking
             if (kinds[i] != LineBreakKind.Soft) continue;
             var score = phrases.Score(s, charIndex[i]) / 2f;
             scores[i] = score;
-            if (IsSpace(text[i - 1]) || text[i - 1] is '、' or '。' || score > 0f) kinds[i] = LineBreakKind.Good;
+            if (IsSpace(text[i - 1]) || text[i - 1] is '、' or '。' || ClosesPhrase(text[i - 1]) && !IsHiragana(text[i]) || score > 0f) kinds[i] = LineBreakKind.Good;
         }
     }
+
+    // Between two hiragana or two kanji the model is often wrong on the low side of its boundary
+    // (落と|して, に|ぎやか, 一時|停止): such a weak phrase end counts as inside a phrase, or a compound.
+    const float WeakPhraseScore = 1000f;
+
+    /// <summary>
+    /// Lowers the legal breaks inside a unit to <see cref="LineBreakKind.Unit"/>, so a line breaks
+    /// inside one only when the unit alone is wider than the line: a katakana word with its long
+    /// vowels (チョコレート), a name of <paramref name="names"/> and the honorific after it
+    /// (緋華ちゃん), full-width letters and digits, and a word between two kanji or two hiragana
+    /// where the phrase model sees no phrase end (いい), or only a weak one between kanji (一時停止). Run after <see cref="MarkPhrases"/>;
+    /// <paramref name="inName"/> and <paramref name="nameEdge"/> are scratch of the paragraph's length.
+    /// </summary>
+    public static void MarkUnits(ReadOnlySpan<int> text, Span<LineBreakKind> kinds, ReadOnlySpan<float> scores, NameList names, Span<bool> inName, Span<bool> nameEdge)
+    {
+        inName[..text.Length].Clear();
+        nameEdge[..text.Length].Clear();
+        names.Mark(text, inName, nameEdge);
+        for (var i = 1; i < text.Length; i++)
+        {
+            if (kinds[i] < LineBreakKind.Soft) continue;
+            int a = text[i - 1], b = text[i];
+            // A name ends a word: よろず屋さん|で, 静流川|沿い.
+            var unit = inName[i]
+                || IsKatakanaWord(a) && IsKatakanaWord(b)
+                || IsFullwidthLetterOrDigit(a) && IsFullwidthLetterOrDigit(b)
+                || kinds[i] == LineBreakKind.Soft && !nameEdge[i] && (IsKanjiLike(a) && IsKanjiLike(b) || IsHiragana(a) && IsHiragana(b));
+            if (kinds[i] == LineBreakKind.Good && scores[i] < WeakPhraseScore && !nameEdge[i])
+            {
+                // A compound holds where the model is unsure (一時|停止); between hiragana the break stays possible.
+                if (IsKanjiLike(a) && IsKanjiLike(b)) unit = true;
+                else if (IsHiragana(a) && IsHiragana(b)) kinds[i] = LineBreakKind.Soft;
+            }
+            if (unit) kinds[i] = LineBreakKind.Unit;
+        }
+    }
+
+    /// <summary>Katakana that make up a word: not the middle dot, which separates words (ホワイト・デー).</summary>
+    public static bool IsKatakanaWord(int c) => IsKatakana(c) && c != 0x30FB && c != 0xFF65;
+
+    // ヶ and ヵ join kanji (鬼ヶ島, 三ヵ月).
+    static bool IsKanjiLike(int c) => IsKanji(c) || c is 0x30F6 or 0x30F5;
+
+    static bool IsFullwidthLetterOrDigit(int c) => c is >= 0xFF10 and <= 0xFF19 or >= 0xFF21 and <= 0xFF3A or >= 0xFF41 and <= 0xFF5A;
+
+    /// <summary>
+    /// How likely a katakana word ends at the gap before <paramref name="i"/>, inside the katakana run
+    /// [<paramref name="start"/>, <paramref name="end"/>), from -3 (surely inside a word) to 3: loanword
+    /// compounds mostly part after a closing syllable that follows ン, ー or ッ (ポイント|カード,
+    /// ゲーム|オーバー, ショップ|アイテム), seldom right before one (ポイン|ト), between a lone closing
+    /// syllable and a vowel (ログ|イン) or into a piece of one character.
+    /// </summary>
+    public static int KatakanaWordEnd(ReadOnlySpan<int> text, int i, int start, int end)
+    {
+        int a = text[i - 1], b = text[i];
+        var before = i - 2 >= start ? text[i - 2] : 0;
+        var score = 0;
+        if (i - start < 2 || end - i < 2) score -= 3;
+        if (IsClosingSyllable(a)) score += before is 'ン' or 'ー' or 'ッ' ? 3 : b is 'ア' or 'イ' or 'ウ' or 'エ' or 'オ' ? -2 : 1;
+        if (IsClosingSyllable(b) && a is 'ン' or 'ー' or 'ッ' or 'ル') score -= 3;
+        else if (a is 'ン') score += 2;
+        else if (a is 'ー') score += 1;
+        return Math.Clamp(score, -3, 3);
+    }
+
+    // Syllables that end English-like loanwords: ト, ド, ム, ス, ク, プ, ル...
+    static bool IsClosingSyllable(int c) => c is 'ト' or 'ド' or 'ジ' or 'ム' or 'ス' or 'ズ' or 'ク' or 'グ' or 'プ' or 'ブ' or 'ル' or 'フ' or 'ツ' or 'チ';
+
+    // After these a phrase has ended, unless a particle follows (「静かに！」と): 行くぞ！|これで. Not after
+    // a colon: a label keeps its value (攻撃：Z).
+    static bool ClosesPhrase(int c) => c is '！' or '？' or '!' or '?' or '」' or '』' or '）' or '】' or '〕' or '〉' or '》' or '…' or '‥' or '♪';
 
     /// <summary>Where the character a run of marks attaches to stands.</summary>
     static int Base(ReadOnlySpan<int> text, int i)

@@ -20,6 +20,7 @@ public sealed class TextLayout
     bool richText, wrap;
     float fontSize, maxWidth, scale;
     ITextMeasure? measure;
+    NameList names = NameList.Empty;
 
     public IReadOnlyList<TextGlyph> Glyphs => glyphs;
     public IReadOnlyList<TextLine> Lines => lines;
@@ -29,11 +30,14 @@ public sealed class TextLayout
     public int Version { get; private set; }
 
     /// <summary>Lays the label out again if anything that shapes it changed.</summary>
-    public void Update(Label label, float width, float fontScale, ITextMeasure font)
+    /// <param name="names">The names kept whole (<see cref="ContentDatabase.Names"/>); none when null.</param>
+    public void Update(Label label, float width, float fontScale, ITextMeasure font, NameList? names = null)
     {
+        names ??= NameList.Empty;
         if (ReferenceEquals(font, measure) && string.Equals(label.text, text, StringComparison.Ordinal) && label.richText == richText
-            && label.wrap == wrap && label.fontSize == fontSize && width == maxWidth && fontScale == scale)
+            && label.wrap == wrap && label.fontSize == fontSize && width == maxWidth && fontScale == scale && ReferenceEquals(names, this.names))
             return;
+        this.names = names;
         text = label.text;
         richText = label.richText;
         wrap = label.wrap;
@@ -82,7 +86,7 @@ public sealed class TextLayout
             else { cp = s[i]; i++; }
             // A CR LF pair (text made on any platform) is one line break.
             if (cp == '\r' && i < s.Length && s[i] == '\n') continue;
-            var size = (sizes.Count > 0 ? sizes[^1] : fontSize) * scale;
+            var size = measure!.DrawnSize((sizes.Count > 0 ? sizes[^1] : fontSize) * scale);
             glyphs.Add(new TextGlyph
             {
                 codepoint = cp,
@@ -103,7 +107,7 @@ public sealed class TextLayout
     char[] chars = Array.Empty<char>();
     int[] charIndex = Array.Empty<int>(), from = Array.Empty<int>(), path = Array.Empty<int>();
     float[] cost = Array.Empty<float>(), scores = Array.Empty<float>(), advances = Array.Empty<float>(), breakCosts = Array.Empty<float>();
-    bool[] spaces = Array.Empty<bool>(), hangs = Array.Empty<bool>();
+    bool[] spaces = Array.Empty<bool>(), hangs = Array.Empty<bool>(), inName = Array.Empty<bool>(), nameEdge = Array.Empty<bool>();
 
     void BreakLines()
     {
@@ -120,29 +124,47 @@ public sealed class TextLayout
 
     // What a line costs: its empty room squared (so one nearly empty line costs more than two half
     // full ones), plus how bad the break that ends it is. A phrase break leaving the line half empty
-    // costs about as much as a break inside a word at the edge, so a line gives up its phrase break
+    // costs about as much as a break inside a phrase at the edge, so a line gives up its phrase break
     // only when keeping it would leave the line under about half full. Inside a phrase, a gap the
-    // phrase model is surer of (inside a word rather than before its ending) costs more, one inside
-    // a run of kanji or katakana (a name, a compound) much more, and one that would start the next
-    // line with a word's kana ending or particle somewhat more.
+    // phrase model is surer of (inside a word rather than before its ending) costs more, one between
+    // kanji and katakana (データ|引き継ぎ) more, and one that would start the next line with a word's
+    // kana ending or particle somewhat more. A break inside a unit (a katakana word, a name, a word
+    // between two kanji or two hiragana) costs more than any layout that avoids it, so it is taken
+    // only where the unit alone is wider than the line; then where a katakana word most likely ends.
     const float RoomCost = 100f, FitTolerance = 0.01f;
     const float InsidePhraseCost = 18f, InsideWordCost = 20f, SureScore = 8000f, CompoundCost = 30f, EndingCost = 10f;
-    // Inside a run with no legal break, a break after its punctuation (@ . - /) reads better.
+    const float UnitCost = 2e4f, KatakanaCutCost = 40f, UnitScoreStep = 50f;
+    // Inside a run with no legal break, a break the Unicode rules allow (after - or /) comes first,
+    // and one after its punctuation (@ . - /) reads better than one between two letters.
     const float OverlongCost = 1e5f, MidWordCost = 40f, NeverCost = 1e7f;
     // A line of one character reads as stranded, and so does a line of two that is not the last
     // or follows a break inside a phrase; any legal break that avoids them is better.
     const float OneCharacterCost = 5000f, TwoCharacterCost = 30f;
 
-    float BreakCost(int i) => kinds[i] switch
+    float BreakCost(int i, int n) => kinds[i] switch
     {
         // The model splits some compounds (一時|停止); where it is not sure, a kanji or katakana run holds.
         LineBreakKind.Good => SameScript(codepoints[i - 1], codepoints[i]) ? CompoundCost / 2 * Math.Clamp(1f - scores[i] / SureScore, 0f, 1f) : 0f,
-        LineBreakKind.Soft => InsidePhraseCost + InsideWordCost * Math.Clamp(-scores[i] / SureScore, 0f, 1f)
-            + (SameScript(codepoints[i - 1], codepoints[i]) ? CompoundCost : 0f)
-            + (StartsEnding(codepoints[i - 1], codepoints[i]) ? EndingCost : 0f),
+        LineBreakKind.Soft => InsidePhraseCost + InsideWord(i),
+        // Inside a unit that must be cut, where the word most likely ends matters more than the fill.
+        LineBreakKind.Unit => UnitCost + (LineBreaking.IsKatakanaWord(codepoints[i - 1]) && LineBreaking.IsKatakanaWord(codepoints[i])
+            ? KatakanaCutCost * (3 - KatakanaWordEnd(i, n)) : Math.Clamp(-scores[i] / UnitScoreStep, 0f, 200f) + InsideWord(i)),
+        LineBreakKind.Code => OverlongCost / 4 + (char.IsAsciiLetterOrDigit((char)codepoints[i - 1]) ? MidWordCost : 0f),
         LineBreakKind.Overlong => OverlongCost + (char.IsAsciiLetterOrDigit((char)codepoints[i - 1]) ? MidWordCost : 0f),
         _ => NeverCost,
     };
+
+    float InsideWord(int i) => InsideWordCost * Math.Clamp(-scores[i] / SureScore, 0f, 1f)
+        + (SameScript(codepoints[i - 1], codepoints[i]) ? CompoundCost : 0f)
+        + (StartsEnding(codepoints[i - 1], codepoints[i]) ? EndingCost : 0f);
+
+    int KatakanaWordEnd(int i, int n)
+    {
+        int start = i - 1, end = i + 1;
+        while (start > 0 && LineBreaking.IsKatakanaWord(codepoints[start - 1])) start--;
+        while (end < n && LineBreaking.IsKatakanaWord(codepoints[end])) end++;
+        return LineBreaking.KatakanaWordEnd(codepoints.AsSpan(0, n), i, start, end);
+    }
 
     // Kanji and katakana side by side are most likely one word or a compound: 緋華, 竹林, スキル, ススキ草原.
     static bool SameScript(int a, int b) =>
@@ -170,6 +192,7 @@ public sealed class TextLayout
         var text = codepoints.AsSpan(0, n);
         LineBreaking.FindBreaks(text, classes, kinds);
         LineBreaking.MarkPhrases(text, classes, kinds, scores, PhraseSegmenter.Japanese, chars, charIndex);
+        LineBreaking.MarkUnits(text, kinds, scores, names, inName, nameEdge);
 
         // What depends on one position only is worked out once, not once per line that could end there.
         for (var i = 0; i < n; i++)
@@ -178,7 +201,7 @@ public sealed class TextLayout
             advances[i] = glyphs[start + i].advance;
             spaces[i] = LineBreaking.IsSpace(c);
             hangs[i] = LineBreaking.MayHang(c);
-            breakCosts[i] = i > 0 ? BreakCost(i) : 0f;
+            breakCosts[i] = i > 0 ? BreakCost(i, n) : 0f;
         }
 
         cost[0] = 0f;
@@ -242,6 +265,8 @@ public sealed class TextLayout
         breakCosts = new float[size];
         spaces = new bool[size];
         hangs = new bool[size];
+        inName = new bool[size];
+        nameEdge = new bool[size];
     }
 
     void AddLine(int start, int end)
@@ -258,7 +283,7 @@ public sealed class TextLayout
             if (!LineBreaking.IsSpace(g.codepoint)) width = x;
             if (g.codepoint != '\n') height = MathF.Max(height, g.size);
         }
-        if (height <= 0f) height = fontSize * scale;
+        if (height <= 0f) height = measure!.DrawnSize(fontSize * scale);
         lines.Add(new TextLine(start, end - start, width, height * LineSpacing));
     }
 

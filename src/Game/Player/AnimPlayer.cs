@@ -68,6 +68,10 @@ public sealed class AnimPlayer : Behaviour
     public PolygonCollider2D? atkColl;
 
     Action? stepDone;
+    // A draw runs from PlayBatto to its clip's last frame. Walking or a hurt clip must not take
+    // its place for good, or the sword would never be drawn and the field never start.
+    bool drawing;
+    float speedBeforeDraw;
 
     float moveSpeed
     {
@@ -115,6 +119,13 @@ public sealed class AnimPlayer : Behaviour
         {
             SetDeadState();
             Play("cat_dead");
+        }
+        else if (drawing && !isDamage)
+        {
+            // The draw holds the cat still; a hurt clip that cut in gives way to it again once over.
+            isMoving = false;
+            moveSpeed = 0f;
+            Play("cat_batto");
         }
         else if (isMoving || isSitting || isNoto)
         {
@@ -303,19 +314,36 @@ public sealed class AnimPlayer : Behaviour
         if (atkButton != null) atkButton.enabled = true;
     }
 
-    public void PlayBatto() => Play("cat_batto");
+    /// <summary>The sword draw: the cat stands for it, and nothing else takes its clip until the draw's last frame.</summary>
+    public void PlayBatto()
+    {
+        if (!drawing && playerController != null) speedBeforeDraw = playerController.moveSpeed;
+        drawing = true;
+        moveSpeed = 0f;
+        Play("cat_batto");
+    }
 
     /// <summary>Last frame of the draw clip.</summary>
     public void SetBoolEndBatto()
     {
+        EndDraw();
         isNoto = false;
         endBatto = true;
         endNoto = false;
         Debug.Log("抜刀アニメが最終フレームに到達したで候");
     }
 
+    // The draw is over, or given up for a sheathe: the cat walks at its own pace again.
+    void EndDraw()
+    {
+        if (!drawing) return;
+        drawing = false;
+        moveSpeed = speedBeforeDraw;
+    }
+
     public void PlayNoto()
     {
+        EndDraw();
         isNoto = true;
         endBatto = false;
         Play("cat_noto2");
@@ -323,6 +351,7 @@ public sealed class AnimPlayer : Behaviour
 
     public void PlayNotoDelay()
     {
+        EndDraw();
         isNoto = true;
         endBatto = false;
         var anim = myAnim;

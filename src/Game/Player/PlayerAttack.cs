@@ -26,10 +26,6 @@ public sealed class PlayerAttack : Behaviour
     string atkTergetTag = "enemies";
 #pragma warning restore CS0649
 
-    // An oni has several colliders; the sword strikes it once when the first of them comes into
-    // the blade and not again until the last has left.
-    readonly Dictionary<GameObject, int> touching = new();
-
     protected override void Start()
     {
         if (polygonCollider2 != null) polygonCollider2.enabled = false;
@@ -88,11 +84,9 @@ public sealed class PlayerAttack : Behaviour
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
+        // Every beginning contact is a hit: an oni whose body, contact box and hurt box all come
+        // into the blade takes one for each.
         var o = other.gameObject;
-        touching.TryGetValue(o, out var n);
-        touching[o] = n + 1;
-        if (n > 0) return;
-
         if (o.CompareTag(atkTergetTag))
         {
             enemyController = o.GetComponent<EnemyController>();
@@ -118,13 +112,5 @@ public sealed class PlayerAttack : Behaviour
             if (hitFX != null) Instantiate(hitFX, o.transform.position, o.transform.rotation);
             Destroy(o);
         }
-    }
-
-    protected override void OnTriggerExit2D(Collider2D other)
-    {
-        var o = other.gameObject;
-        if (!touching.TryGetValue(o, out var n)) return;
-        if (n <= 1) touching.Remove(o);
-        else touching[o] = n - 1;
     }
 }

@@ -23,7 +23,7 @@ public sealed class PlayerControllerIndoor : Behaviour
     float joyMoveY;
 #pragma warning restore CS0169, CS0649
     /// <summary>The mirror rig's animator driver, switched on whenever the cat may move.</summary>
-    public Behaviour? lsAnimPlayerMirror;
+    public LSAnimPlayerMirror? lsAnimPlayerMirror;
     public float moveSpeed;
     public float dashSpeed = 1.0f;
     float moveX;

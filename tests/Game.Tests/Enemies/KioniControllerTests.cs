@@ -120,3 +120,44 @@ public class KioniControllerTests
         Assert.False(t.Find<BoxCollider2D>("Kioni").enabled);
     }
 }
+
+public class MenuOniFieldTests
+{
+    [Fact]
+    public void InAFieldThePurpleOniStandsForTheSceneMenuAndFallsToFourCuts()
+    {
+        using var t = TestGame.WithGameContent();
+        t.LoadScene("level_susuki");
+        // Woken with the field, so the registry collects it on its first frame.
+        t.World.InstantiateTemplate("menu_oni")!.transform.position = new Vector3(-5.5f, 2.5f, 0f);
+        t.StepSeconds(3); // the sword drawn, the screen takes presses
+        var registry = EnemyManager.instance!;
+        var oni = t.Find<KioniController>("MenuOni");
+        Assert.Contains(registry.enemyBox, o => o.name == "MenuOni");
+        var left = registry.enemyNum;
+
+        t.PressButton("Canvas/Actions/MenuButton");
+        t.Step(4);
+        Assert.True(registry.isMenuOpen);
+        Assert.False(oni.canMove);
+        registry.MoveAadStopEnemisForSceneMenu(); // the menu closed again
+        t.Step(4);
+        Assert.True(oni.canMove);
+
+        var blade = new GameObject("Blade") { tag = "weapon" };
+        blade.AddComponent<Rigidbody2D>(); // the cat's body carries the real blade
+        blade.AddComponent<BoxCollider2D>().isTrigger = true;
+        for (var cut = 0; cut < 4; cut++)
+        {
+            blade.transform.position = t.Find("MenuOni").transform.position;
+            t.Step(3);
+            blade.transform.position = new Vector3(40, 40, 0);
+            t.Step(3);
+        }
+        Assert.True(oni.isDead);
+        t.StepSeconds(2);
+        Assert.False(oni.gameObject.IsAlive);
+        Assert.Equal(left - 1, registry.enemyNum);
+        Assert.Equal(1, t.Saves.GetInt("Count"));
+    }
+}

@@ -67,6 +67,18 @@ public class AnimPlayerTests
         Assert.Equal(80f, f.t.Find<PlayerController>("Player").moveSpeed);
     }
 
+    [Fact]
+    public void AHitThatCutsIntoTheDrawPlaysTheHurtClipThenTheDrawCompletes()
+    {
+        using var f = new Field();
+        Assert.True(f.t.StepUntil(() => f.State == "cat_batto", 200));
+        f.t.Step(3);
+        f.Cat.PlayDamage();
+        var seen = f.Until(() => f.Cat.endBatto, 200);
+        Assert.True(f.Cat.endBatto, "the sword was never drawn: " + string.Join(" ", seen));
+        Assert.Equal(["cat_damage", "cat_batto"], seen.Distinct().Take(2));
+    }
+
     [Theory]
     [InlineData(KeyCode.DownArrow, "down", "cat_atk_L")]
     [InlineData(KeyCode.LeftArrow, "left", "cat_atk_side")]

@@ -13,7 +13,8 @@ public class HomeSceneTests
     {
         using var t = TestGame.WithGameContent();
         t.LoadScene("home");
-        t.StepSeconds(2);
+        // Up to the moment the faded-in house hands the opening to its cut scene.
+        Assert.True(t.StepUntil(() => t.Find<Flowchart>("Story").HasExecutingBlocks(), 300));
         Assert.Equal("各地をめぐり\n情報を集めよう", t.Find<Label>("HomeHud/Hint/Text").text);
         Assert.False(t.Find<Button>("HomeHud/Susuki").enabled);
         Assert.Equal(0f, t.Find<Label>("HomeHud/Susuki/Text").color.a);

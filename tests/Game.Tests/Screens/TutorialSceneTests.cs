@@ -88,12 +88,12 @@ public class TutorialSceneTests
     {
         using var t = TestGame.WithGameContent();
         t.LoadScene("home");
-        for (var i = 0; i < 60 && t.World.Scenes.ActiveScene.name == "home"; i++)
+        // The opening plays as its own cut scene, read with Enter, and hands over to the field.
+        for (var i = 0; i < 120 && t.World.Scenes.ActiveScene.name != "level_tutorial"; i++)
         {
             t.StepSeconds(0.5);
             t.Press(KeyCode.Return);
         }
-        t.StepSeconds(2);
         Assert.Equal("level_tutorial", t.World.Scenes.ActiveScene.name);
         Assert.True(t.Saves.GetBool("endOpning"));
         Assert.False(t.Saves.GetBool("endTutorial"));

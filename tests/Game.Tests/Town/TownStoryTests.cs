@@ -9,13 +9,15 @@ namespace Nekoken.Game.Tests.Town;
 public class TownStoryTests
 {
     // Presses Enter until no block of the flowchart runs, answering any menu with its first choice.
-    static void TalkThrough(TestGame t, Flowchart story, int maxPresses = 40)
+    static void TalkThrough(TestGame t, Flowchart story, int maxPresses = 40, string? stopAtScene = null)
     {
         for (var i = 0; i < maxPresses && story.HasExecutingBlocks(); i++)
         {
+            if (t.SceneName == stopAtScene) return;
             t.Press(KeyCode.Return);
             t.StepSeconds(1);
         }
+        if (t.SceneName == stopAtScene) return;
         Assert.False(story.HasExecutingBlocks(), "the conversation did not end");
     }
 
@@ -32,17 +34,18 @@ public class TownStoryTests
         Assert.False(story.HasExecutingBlocks());
         Assert.True(t.StepUntil(() => story.HasExecutingBlocks(), 120));
         Assert.True(bridge.inCutScene);
-        t.StepSeconds(1.5);
-        Assert.Contains("緋華", Spoken(t));
+        Assert.False(t.Find<Nekoken.Game.Player.PlayerControllerIndoor>("Player").enableControll);
 
-        TalkThrough(t, story);
+        // The opening is a cut scene of its own, which ends it for good.
+        Assert.True(t.StepUntil(() => t.SceneName == "scn_event_opening", 10));
+        Assert.Equal("level_tutorial", Direction.CutScenes.PlayThrough(t).handedTo);
         Assert.True(t.Saves.GetBool("endOpning"));
-        Assert.False(bridge.inCutScene);
 
         using var again = t.Restart();
         again.LoadScene("home");
         again.StepSeconds(3);
         Assert.False(again.Find<Flowchart>("Story").HasExecutingBlocks());
+        Assert.Equal("home", again.SceneName);
     }
 
     [Fact]
@@ -67,10 +70,23 @@ public class TownStoryTests
         Assert.Equal("いらっしゃい。よく来たね。", Spoken(t));
         Assert.False(t.Find<Nekoken.Game.Player.PlayerControllerIndoor>("Player").enableControll);
 
+        // The first time, the news of the yellow oni leads to its appearance, which comes back here.
         TalkThrough(t, story);
         Assert.True(t.Saves.GetBool("appearedKioni"));
+        Assert.True(t.StepUntil(() => t.SceneName == "scn_event_kioni", 10));
+        Assert.Equal("yorozuya", Direction.CutScenes.PlayThrough(t).handedTo);
+
+        // Told again, the news plays no more, and the white horns are traded for candies.
+        t.StepSeconds(1.2);
+        t.Find<Rigidbody2D>("Player").position = new Vector2(0, -0.2f);
+        t.StepSeconds(0.7);
+        t.Press(KeyCode.Z);
+        t.StepSeconds(1.5);
+        story = t.Find<Flowchart>("Story");
+        TalkThrough(t, story);
+        Assert.Equal("yorozuya", t.SceneName);
         Assert.Equal((0, 2), (t.Saves.GetInt("iTunoShiro", -1), t.Saves.GetInt("iMatatabiAme")));
-        Assert.True(talk.interactable);
+        Assert.True(t.Find<Button>("Canvas/TalkButton").interactable);
         Assert.True(t.Find<Nekoken.Game.Player.PlayerControllerIndoor>("Player").enableControll);
     }
 
@@ -127,10 +143,10 @@ public class TownStoryTests
     }
 
     [Theory]
-    [InlineData("iMediKi", "appearedAkaoni")] // the yellow medicine brings word of the red oni
-    [InlineData("iMediAka", "appearedAooni")] // the red one of the blue oni
-    [InlineData("iMediAo", "isHeal")]         // the blue one cures her
-    public void EachMedicineGivenAtHomeMovesTheStoryOn(string medicine, string flag)
+    [InlineData("iMediKi", "appearedAkaoni", "scn_event_akaoni")] // the yellow medicine brings word of the red oni
+    [InlineData("iMediAka", "appearedAooni", "scn_event_aooni")]  // the red one of the blue oni
+    [InlineData("iMediAo", "isHeal", "scn_event_heal")]           // the blue one cures her
+    public void EachMedicineGivenAtHomeMovesTheStoryOnThroughItsCutScene(string medicine, string flag, string cutScene)
     {
         using var t = TestGame.WithGameContent();
         t.Saves.Set("endOpning", true).Set(medicine, 1);
@@ -141,10 +157,13 @@ public class TownStoryTests
         t.PressButton("MedicineHud/GiveMedicine");
         t.StepSeconds(1);
         Assert.True(t.Find<FungusManager>("Story").inCutScene);
-        TalkThrough(t, t.Find<Flowchart>("Story"));
-        Assert.True(t.Saves.GetBool(flag));
+        TalkThrough(t, t.Find<Flowchart>("Story"), stopAtScene: cutScene);
         Assert.Equal(0, t.Saves.GetInt(medicine, -1));
+        Assert.Equal("home", Direction.CutScenes.PlayThrough(t).handedTo);
+        Assert.True(t.Saves.GetBool(flag));
+        t.Step(2);
         Assert.False(t.Find<FungusManager>("Story").inCutScene);
+        Assert.True(t.Find<Nekoken.Game.Player.PlayerControllerIndoor>("Player").enableControll);
     }
 
     [Fact]

@@ -1,8 +1,12 @@
-// Lays out every corpus line and every Japanese string in content/ at widths 6..24 (in full-width
-// characters; ASCII and half-width kana count half) and prints the lines as JSON for measure.mjs.
+// Lays out every corpus line and every Japanese string in content/ at widths 6, 9, 12, 16 and 24 (in
+// full-width characters; ASCII and half-width kana count half), keeping the names of
+// content/text/names.yaml whole as the game does, and prints the lines as JSON for measure.mjs.
+// Also: --breaks FILE (the gaps the rules allow, for check-rules.mjs), --scores TEXT... (the phrase
+// model's score of every gap).
 using System.Text;
 using System.Text.Json;
 using Nekoken.Engine;
+using Nekoken.Engine.Content;
 using YamlDotNet.RepresentationModel;
 
 if (args.Length > 0 && args[0] == "--breaks")
@@ -24,22 +28,69 @@ if (args.Length > 0 && args[0] == "--breaks")
     return;
 }
 
+if (args.Length > 0 && args[0] == "--scores")
+{
+    // The phrase model's score of every gap of each argument: a|b(score) ...
+    foreach (var t in args.Skip(1))
+    {
+        var sb = new StringBuilder();
+        for (var i = 0; i < t.Length; i++)
+        {
+            if (i > 0) sb.Append('(').Append(PhraseSegmenter.Japanese.Score(t, i) / 2).Append(')');
+            sb.Append(t[i]);
+        }
+        Console.WriteLine(sb);
+    }
+    return;
+}
+
+if (args.Length > 0 && args[0] == "--layout")
+{
+    // --layout CONTENT WIDTH TEXT...: each text's lines at that width, with the names of CONTENT/text.
+    var list = ContentDatabase.Empty;
+    foreach (var file in Directory.EnumerateFiles(Path.Combine(args[1], "text"), "*.yaml"))
+        list.AddAssetYaml(new NameListLoader(), Path.GetFileName(file), File.ReadAllText(file));
+    foreach (var t in args.Skip(3))
+    {
+        var layout = new TextLayout();
+        layout.Update(new Label { text = t, fontSize = 1f }, float.Parse(args[2]), 1f, new HalfWidthAscii(), list.Names);
+        var cps = t.EnumerateRunes().Select(r => r.Value).ToArray();
+        var kinds = new LineBreakKind[cps.Length];
+        var scores = new float[cps.Length];
+        var classes = new LineBreakClass[cps.Length];
+        LineBreaking.FindBreaks(cps, classes, kinds);
+        LineBreaking.MarkPhrases(cps, classes, kinds, scores, PhraseSegmenter.Japanese, new char[cps.Length * 2], new int[cps.Length]);
+        LineBreaking.MarkUnits(cps, kinds, scores, list.Names, new bool[cps.Length], new bool[cps.Length]);
+        Console.WriteLine(string.Concat(cps.Select((c, i) => (i > 0 ? kinds[i] switch { LineBreakKind.Never => "", LineBreakKind.Good => "|", LineBreakKind.Soft => "/", _ => "~" } : "") + char.ConvertFromUtf32(c))));
+        Console.WriteLine(string.Join(" ", cps.Select((c, i) => $"{char.ConvertFromUtf32(c)}{(int)kinds[i]}:{scores[i]}")));
+        Console.WriteLine(string.Join(" | ", layout.Lines.Select(l => string.Concat(Enumerable.Range(l.start, l.count).Select(g => char.ConvertFromUtf32(layout.Glyphs[g].codepoint))))));
+    }
+    return;
+}
+
 var corpusPath = args.Length > 0 ? args[0] : "corpus.txt";
 var contentDir = args.Length > 1 ? args[1] : "../../content";
-var minWidth = args.Length > 2 ? int.Parse(args[2]) : 6;
-var maxWidth = args.Length > 3 ? int.Parse(args[3]) : 24;
+var widths = args.Length > 2 ? args[2].Split(',').Select(int.Parse).ToArray() : new[] { 6, 9, 12, 16, 24 };
+
+// The names the game keeps whole, read as the game reads them.
+var db = ContentDatabase.Empty;
+foreach (var file in Directory.EnumerateFiles(Path.Combine(contentDir, "text"), "*.yaml").Order(StringComparer.Ordinal))
+    db.AddAssetYaml(new NameListLoader(), Path.GetFileName(file), File.ReadAllText(file));
+var names = db.Names;
 
 var texts = new List<(string source, string text)>();
 foreach (var line in File.ReadAllLines(corpusPath))
     if (line.Length > 0 && !line.StartsWith('#')) texts.Add(("corpus", line.Replace("\\n", "\n")));
 foreach (var file in Directory.EnumerateFiles(contentDir, "*.yaml", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
 {
+    var relative = Path.GetRelativePath(contentDir, file).Replace('\\', '/');
+    if (relative.StartsWith("text/")) continue; // the names list itself
     var yaml = new YamlStream();
     using (var reader = File.OpenText(file)) yaml.Load(reader);
     foreach (var doc in yaml.Documents)
         foreach (var node in doc.AllNodes)
             if (node is YamlScalarNode { Value: { } v } && v.Any(c => c is >= '\u3040' and <= '\u30FF' or >= '\u4E00' and <= '\u9FFF'))
-                texts.Add((Path.GetRelativePath(contentDir, file), v));
+                texts.Add((relative, v));
 }
 
 var font = new HalfWidthAscii();
@@ -47,10 +98,10 @@ var output = new List<object>();
 foreach (var (source, text) in texts)
 {
     var label = new Label { text = text, fontSize = 1f };
-    for (var w = minWidth; w <= maxWidth; w++)
+    foreach (var w in widths)
     {
         var layout = new TextLayout();
-        layout.Update(label, w, 1f, font);
+        layout.Update(label, w, 1f, font, names);
         var visible = new StringBuilder();
         var offsets = new int[layout.Glyphs.Count + 1];
         for (var i = 0; i < layout.Glyphs.Count; i++)
@@ -68,7 +119,7 @@ foreach (var (source, text) in texts)
         output.Add(new { source, text = visible.ToString(), width = w, lines });
     }
 }
-Console.WriteLine(JsonSerializer.Serialize(output));
+Console.WriteLine(JsonSerializer.Serialize(new { names = names.Names, honorifics = names.Honorifics, widths, layouts = output }));
 
 sealed class HalfWidthAscii : ITextMeasure
 {
