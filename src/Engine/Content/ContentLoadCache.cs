@@ -81,6 +81,9 @@ public sealed class ContentLoadCache
         ContentFile File, ContentFile? Settings,
         List<(Type Type, string Name, Asset? Found)> Assets, List<(bool Scene, string Name, ContentFile? Found)> Sources)
     {
+        /// <summary>The objects taking presses that the build made, for the key bindings' check.</summary>
+        public ButtonIndex Buttons { get; } = new();
+
         public bool Holds(ContentFile file, ContentDatabase db)
         {
             if (file != File || db.Settings.File != Settings) return false;
@@ -94,8 +97,8 @@ public sealed class ContentLoadCache
 
     readonly Dictionary<string, Built> builds = new(StringComparer.Ordinal);
 
-    internal bool StillBuilds(string key, ContentFile file, ContentDatabase db) =>
-        builds.TryGetValue(key, out var b) && b.Holds(file, db);
+    internal Built? StillBuilds(string key, ContentFile file, ContentDatabase db) =>
+        builds.TryGetValue(key, out var b) && b.Holds(file, db) ? b : null;
 
     internal void KeepBuilt(string key, Built built) => builds.TryAdd(key, built);
 

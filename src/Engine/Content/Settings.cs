@@ -9,7 +9,7 @@ public sealed class Settings
     readonly YamlMappingNode? map;
 
     /// <summary>The keys settings.yaml may hold; any other is a typo and a content error.</summary>
-    public static readonly string[] Keys = { "firstScene", "font", "keyBindings", "backend", "ads" };
+    public static readonly string[] Keys = { "firstScene", "font", "keyBindings", "developmentKeys", "backend", "ads", "log" };
 
     internal ContentFile? File => file;
 
@@ -31,10 +31,17 @@ public sealed class Settings
         return new ContentException(file?.Label ?? "content/settings.yaml", node?.Start.Line ?? 1, problem);
     }
 
+    /// <summary>A list, with its file for error messages; null when absent, an error when not a list.</summary>
+    public (ContentFile file, YamlSequenceNode list)? List(string key)
+    {
+        if (map == null || file == null || ContentFile.Child(map, key) is not { } node) return null;
+        return (file, file.Sequence(node, key));
+    }
+
     /// <summary>A nested section, with its file for error messages; null when absent.</summary>
     public (ContentFile file, YamlMappingNode map)? Section(string key)
     {
-        if (map == null || file == null) return null;
-        return ContentFile.Child(map, key) is YamlMappingNode m ? (file, m) : null;
+        if (map == null || file == null || ContentFile.Child(map, key) is not { } node) return null;
+        return (file, file.Mapping(node, key));
     }
 }
