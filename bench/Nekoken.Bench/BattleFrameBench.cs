@@ -18,7 +18,6 @@ public class BattleFrameBench
 {
     World world = null!;
     ManualClock clock = null!;
-    System.Random previous = null!;
 
     /// <summary>The highest whole number asked for (so five waves), the usual floats.</summary>
     sealed class MostWaves : System.Random
@@ -29,12 +28,10 @@ public class BattleFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        Debug.writeToConsole = false;
         var root = ContentDatabase.FindRoot(AppContext.BaseDirectory) ?? throw new InvalidOperationException("content/ not found");
-        previous = Engine.Random.source;
-        Engine.Random.source = new MostWaves();
         clock = new ManualClock();
         world = new World(clock, ContentDatabase.Load(root, BenchTypes.Catalog), StorageState.In(Path.Combine(Path.GetTempPath(), "nekoken-bench-battle")));
+        world.Random.source = new MostWaves();
         world.Screen.width = 2340;
         world.Screen.height = 1080;
         world.Scenes.LoadSceneNow("level_susuki");
@@ -57,9 +54,6 @@ public class BattleFrameBench
         world.Frame();
         clock.Advance(1.0 / 60.0);
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => Engine.Random.source = previous;
 
     [Benchmark]
     public void BattleFrame() => Step();

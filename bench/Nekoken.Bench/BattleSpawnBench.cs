@@ -25,7 +25,6 @@ public class BattleSpawnBench
     [GlobalSetup]
     public void Setup()
     {
-        Debug.writeToConsole = false;
         var db = BenchScenes.ContentWithEffects();
         db.AddAssetYaml(new ArtLoader(), "bench.yaml", BenchScenes.Art);
         db.AddAssetYaml(new AnimationClipLoader(), "bench.yaml", BenchScenes.Anim);

@@ -16,7 +16,6 @@ public class FrameBench
     [GlobalSetup]
     public void Setup()
     {
-        Debug.writeToConsole = false;
         clock = new ManualClock();
         world = new World(clock);
         for (var i = 0; i < Components; i++)

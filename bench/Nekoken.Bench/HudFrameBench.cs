@@ -19,7 +19,6 @@ public class HudFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        Debug.writeToConsole = false;
         var root = ContentDatabase.FindRoot(AppContext.BaseDirectory) ?? throw new InvalidOperationException("content/ not found");
         clock = new ManualClock();
         world = new World(clock, ContentDatabase.Load(root, BenchTypes.Catalog));

@@ -13,7 +13,6 @@ public class SaveStoreBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Debug.writeToConsole = false;
         folder = Path.Combine(Path.GetTempPath(), "nekoken-bench-" + Guid.NewGuid().ToString("N"));
         _ = new World(new ManualClock(), null, StorageState.In(folder));
         for (var i = 0; i < 30; i++)

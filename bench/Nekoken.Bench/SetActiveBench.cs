@@ -18,7 +18,6 @@ public class SetActiveBench
     [GlobalSetup]
     public void Setup()
     {
-        Debug.writeToConsole = false;
         var db = new ContentDatabase(BenchTypes.Catalog);
         db.AddSceneYaml("bench", """
             objects:

@@ -26,7 +26,6 @@ public class SpawnBench
     [GlobalSetup]
     public void Setup()
     {
-        Debug.writeToConsole = false;
         var db = BenchScenes.ContentWithEffects();
         spark = db.FindTemplate("bench_spark")!;
         say = db.FindTemplate("say_dialog")!;

@@ -14,7 +14,6 @@ public class StoryFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        Debug.writeToConsole = false;
         var db = new ContentDatabase(BenchTypes.Catalog);
         db.AddAssetYaml(new FlowchartLoader(), "bench.yaml", """
             variables: {n: int}

@@ -22,7 +22,6 @@ public class TextLayoutBench
     [GlobalSetup]
     public void Setup()
     {
-        Debug.writeToConsole = false;
         _ = new World(new ManualClock());
         label = new GameObject("L").AddComponent<Label>();
         label.fontSize = 10f;

@@ -18,7 +18,6 @@ public class TweenCreateBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Debug.writeToConsole = false;
         var world = new World(new ManualClock());
         pool = world.Module<TweenModule>();
         TweenEngine.SetCapacity(500, 50);

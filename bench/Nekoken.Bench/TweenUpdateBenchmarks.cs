@@ -16,7 +16,6 @@ public class TweenUpdateBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Debug.writeToConsole = false;
         var world = new World(new ManualClock());
         pool = world.Module<TweenModule>();
         TweenEngine.SetCapacity(Tweens, 50);

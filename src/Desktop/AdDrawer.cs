@@ -14,21 +14,20 @@ internal sealed class AdDrawer
 {
     static readonly RColor Cream = new(255, 248, 231, 255);
     static readonly RColor Ink = new(74, 46, 28, 255);
-    static readonly RColor Faint = new(150, 128, 110, 255);
     static readonly RColor Accent = new(224, 122, 46, 255);
     static readonly RColor Rim = new(226, 178, 90, 255);
     static readonly RColor Shade = new(10, 8, 16, 224);
     static readonly RColor BarBack = new(236, 222, 196, 255);
 
     readonly FontMeasure measure;
-    readonly Font font;
+    readonly FontLibrary fonts;
     // "あと N 秒" for each whole second, made once.
     readonly string[] secondsLeft = new string[61];
 
     public AdDrawer(FontLibrary fonts)
     {
-        font = fonts.Font;
-        measure = new FontMeasure(font);
+        this.fonts = fonts;
+        measure = new FontMeasure(fonts.Font);
         for (var i = 0; i < secondsLeft.Length; i++) secondsLeft[i] = $"あと {i} 秒";
     }
 
@@ -61,9 +60,6 @@ internal sealed class AdDrawer
         const string message = "仮の広告バナー：ここに広告が表示されます";
         var mw = Width(message, size);
         Text(message, new Vector2(x + (bw - mw) / 2f, y + (bh - size) / 2f), size, Ink);
-        var small = MathF.Round(size * 0.6f);
-        var uw = Width(banner.UnitId, small);
-        Text(banner.UnitId, new Vector2(x + bw - uw - size * 0.6f, y + (bh - small) / 2f), small, Faint);
     }
 
     void DrawFullScreen(AdNetwork ads, FullScreenAd ad, int w, int h)
@@ -103,8 +99,6 @@ internal sealed class AdDrawer
         var under = ads.ShowingCanClose ? "右上の × で閉じる（Enter / Esc）"
             : secondsLeft[Math.Clamp((int)MathF.Ceiling(ads.ShowingSecondsLeft), 0, secondsLeft.Length - 1)];
         Centered(under, cx, bar.Y + bar.Height + body * 0.9f, body, Ink);
-        var small = MathF.Round(body * 0.7f);
-        Centered(ad.UnitId, cx, card.Y + ch - small * 2.2f, small, Faint);
 
         var close = Convert.ToWindow(ads.CloseButtonRect, h);
         var centre = new Vector2(close.X + close.Width / 2f, close.Y + close.Height / 2f);
@@ -133,6 +127,7 @@ internal sealed class AdDrawer
 
     float Width(string s, float size)
     {
+        size = measure.DrawnSize(size);
         var width = 0f;
         foreach (var rune in s.EnumerateRunes()) width += measure.Advance(rune.Value, size);
         return width;
@@ -143,9 +138,11 @@ internal sealed class AdDrawer
     {
         var x = MathF.Round(pos.X);
         var y = MathF.Round(pos.Y);
+        size = measure.DrawnSize(size);
+        var (font, px) = fonts.At(size);
         foreach (var rune in s.EnumerateRunes())
         {
-            if (rune.Value != ' ') Raylib.DrawTextCodepoint(font, rune.Value, new Vector2(MathF.Round(x), y), size, color);
+            if (rune.Value != ' ') Raylib.DrawTextCodepoint(font, rune.Value, new Vector2(MathF.Round(x), y), px, color);
             x += measure.Advance(rune.Value, size);
         }
     }

@@ -22,11 +22,6 @@ public static class GameHost
         }
         if (options.CheckContent) return ContentCheck.Run(contentRoot);
 
-        Debug.isDebugBuild = options.Dev;
-        if (options.Seed is { } seed) Nekoken.Engine.Random.InitState(seed);
-        var storage = options.SaveDir != null ? StorageState.In(options.SaveDir) : StorageState.ForUser();
-        Debug.OpenLogFile(Path.Combine(storage.persistentDataPath, "nekoken.log"));
-
         InputScript? script = null;
         if (options.InputFile != null)
         {
@@ -40,10 +35,14 @@ public static class GameHost
 
         ContentDatabase content;
         BackendSettings backend;
+        LogSettings log;
         try
         {
             content = ContentDatabase.Load(contentRoot, GameTypes.Catalog);
+            // A bad settings file stops the start as it stops --check-content: file, line, non-zero exit.
+            ContentVerifier.CheckSettings(content);
             backend = BackendSettings.From(content.Settings);
+            log = LogSettings.From(content.Settings);
         }
         catch (ContentException e)
         {
@@ -57,19 +56,31 @@ public static class GameHost
             return 1;
         }
 
+        var storage = options.SaveDir != null ? StorageState.In(options.SaveDir) : StorageState.ForUser();
+        var manualClock = options.Headless ? new ManualClock() : null;
+        var world = new World(manualClock ?? (IClock)new SystemClock(), content, storage)
+        {
+            DevelopmentBuild = options.Dev,
+        };
+        world.Log.echoToConsole = true;
+        world.Log.OpenFile(Path.Combine(storage.persistentDataPath, LogFileName), log.MaxFileBytes);
+        if (options.Seed is { } seed) world.Random.InitState(seed);
         var client = CreateBackendClient(backend, storage);
         try
         {
+            world.Module<BackendModule>().Attach(client);
             return options.Headless
-                ? RunHeadless(options, content, storage, firstScene, script, client)
-                : RunWindow(options, content, storage, contentRoot, firstScene, script, client);
+                ? RunHeadless(options, world, manualClock!, firstScene, script)
+                : RunWindow(options, world, contentRoot, firstScene, script);
         }
         finally
         {
             (client as IDisposable)?.Dispose();
-            Debug.CloseLogFile();
+            world.Log.Close();
         }
     }
+
+    public const string LogFileName = "nekoken.log";
 
     /// <summary>The web service at the configured address, else the service inside the game, keeping its accounts beside the saves.</summary>
     static BackendClient CreateBackendClient(BackendSettings settings, StorageState storage)
@@ -83,12 +94,9 @@ public static class GameHost
         return new InProcessBackendClient(options);
     }
 
-    static int RunHeadless(HostOptions options, ContentDatabase content, StorageState storage, string firstScene, InputScript? script, BackendClient client)
+    static int RunHeadless(HostOptions options, World world, ManualClock clock, string firstScene, InputScript? script)
     {
         if (options.ScreenshotPath != null) Debug.LogWarning("--screenshot needs a window; no screenshot in a headless run");
-        var clock = new ManualClock();
-        var world = new World(clock, content, storage);
-        world.Module<BackendModule>().Attach(client);
         world.Screen.width = options.Width;
         world.Screen.height = options.Height;
         world.Scenes.LoadSceneNow(firstScene);
@@ -104,7 +112,7 @@ public static class GameHost
         return 0;
     }
 
-    static int RunWindow(HostOptions options, ContentDatabase content, StorageState storage, string contentRoot, string firstScene, InputScript? script, BackendClient client)
+    static int RunWindow(HostOptions options, World world, string contentRoot, string firstScene, InputScript? script)
     {
         if (!DisplayCheck.HasDisplay(out var why))
         {
@@ -125,15 +133,14 @@ public static class GameHost
 
         var glyphs = CodeTexts.Codepoints(typeof(Nekoken.Game.Services.PlayFabLogin).Assembly);
         glyphs.UnionWith(CodeTexts.Codepoints(typeof(AdDrawer).Assembly));
-        glyphs.UnionWith(content.UsedCodepoints);
-        var fonts = new FontLibrary(Path.Combine(contentRoot, "fonts", content.Settings.GetString("font") ?? "DotGothic16-Regular.ttf"), glyphs);
+        glyphs.UnionWith(world.Content.UsedCodepoints);
+        var fonts = new FontLibrary(Path.Combine(contentRoot, "fonts", world.Content.Settings.GetString("font") ?? "DotGothic16-Regular.ttf"), glyphs);
         var renderer = new RaylibRenderer(fonts);
         var audio = RaylibAudio.TryOpen();
         try
         {
-            var world = new World(new SystemClock(), content, storage) { Renderer = renderer };
+            world.Renderer = renderer;
             world.Module<AudioModule>().Backend = audio;
-            world.Module<BackendModule>().Attach(client);
             UpdateScreen(world);
             world.Scenes.LoadSceneNow(firstScene);
             if (options.Dev) ShowDevOverlay(world);

@@ -21,7 +21,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     }
 
     /// <summary>Sprite textures, the font atlas and the post-processing targets.</summary>
-    public long GraphicsMemoryBytes => textures.Bytes + world.TargetBytes + 4L * fonts.Font.Texture.Width * fonts.Font.Texture.Height;
+    public long GraphicsMemoryBytes => textures.Bytes + world.TargetBytes + fonts.Bytes;
 
     /// <summary>Set to save the next rendered frame to this exact path.</summary>
     public string? CapturePath { get; set; }

@@ -20,7 +20,6 @@ internal sealed class TextDrawer
     {
         if (string.IsNullOrEmpty(label.text) || label.maxVisibleCharacters == 0) return;
         var layout = label.GetLayout(rect.width, scale, measure);
-        var font = fonts.Font;
         var baseColor = label.color;
         var shown = label.maxVisibleCharacters;
         var top = windowHeight - rect.yMax;
@@ -43,10 +42,11 @@ internal sealed class TextDrawer
                 if (shown >= 0 && g.visibleIndex >= shown) return;
                 if (g.codepoint is '\n' or ' ') continue;
                 var color = g.hasColor ? Convert.ToRaylib(g.color, alpha * baseColor.a) : Convert.ToRaylib(baseColor, alpha);
-                // Whole pixels keep the pixel font's strokes sharp.
+                // Whole pixels and a font rasterised at the drawn size keep the pixel font's strokes sharp.
+                var (font, px) = fonts.At(g.size);
                 var pos = new Vector2(MathF.Round(x0 + g.x), MathF.Round(baseline - g.size));
-                Raylib.DrawTextCodepoint(font, g.codepoint, pos, g.size, color);
-                if (g.bold) Raylib.DrawTextCodepoint(font, g.codepoint, pos + new Vector2(MathF.Max(1f, MathF.Round(g.size / 24f)), 0), g.size, color);
+                Raylib.DrawTextCodepoint(font, g.codepoint, pos, px, color);
+                if (g.bold) Raylib.DrawTextCodepoint(font, g.codepoint, pos + new Vector2(MathF.Max(1f, MathF.Round(g.size / 24f)), 0), px, color);
             }
             y += line.height;
         }

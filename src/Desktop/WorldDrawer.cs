@@ -7,35 +7,17 @@ namespace Nekoken.Desktop;
 
 /// <summary>
 /// Draws every enabled camera's view inside its viewport, pixel-crisp: sprites and particles in
-/// sorting order (equal orders higher-on-screen first), then the 2D lights added on top, then the
+/// sorting order (equal orders higher-on-screen first: by position, or by where they stand when
+/// the camera sorts by standing point), then the 2D lights added on top, then the
 /// post-processing blur and colour split when a volume asks for them.
 /// </summary>
 internal sealed class WorldDrawer : IDisposable
 {
-    struct DrawItem
-    {
-        public int order;
-        public float y;
-        public int seq;
-        public Renderer renderer;
-    }
-
-    sealed class ItemOrder : IComparer<DrawItem>
-    {
-        public int Compare(DrawItem a, DrawItem b) =>
-            a.order != b.order ? a.order.CompareTo(b.order)
-            : a.y != b.y ? b.y.CompareTo(a.y)
-            : a.seq.CompareTo(b.seq);
-    }
-
-    static readonly ItemOrder Order = new();
     static readonly Comparison<Camera> ByDepth = static (a, b) => a.depth.CompareTo(b.depth);
 
     readonly TextureCache textures;
     readonly PostProcessPass post = new();
     readonly List<Camera> cameras = new();
-    DrawItem[] items = new DrawItem[512];
-    int itemCount;
 
     public WorldDrawer(TextureCache textures) => this.textures = textures;
 
@@ -50,7 +32,6 @@ internal sealed class WorldDrawer : IDisposable
         for (var i = 0; i < cams.Count; i++)
             if (cams[i].isActiveAndEnabled) cameras.Add(cams[i]);
         cameras.Sort(ByDepth);
-        Collect(reg, world.Module<ParticleModule>());
         var h = world.Screen.height;
         foreach (var cam in cameras)
         {
@@ -65,31 +46,6 @@ internal sealed class WorldDrawer : IDisposable
         }
     }
 
-    void Collect(RenderRegistry reg, ParticleModule particles)
-    {
-        itemCount = 0;
-        var seq = 0;
-        var sprites = reg.Sprites;
-        for (var i = 0; i < sprites.Count; i++)
-        {
-            var sr = sprites[i];
-            if (sr.sprite != null && sr.gameObject.activeInHierarchy) Add(sr, sr.transform.position.Y, seq++);
-        }
-        var systems = particles.Systems;
-        for (var i = 0; i < systems.Count; i++)
-        {
-            var ps = systems[i];
-            if (ps.enabled && ps.particleCount > 0 && ps.gameObject.activeInHierarchy) Add(ps, ps.transform.position.Y, seq++);
-        }
-        Array.Sort(items, 0, itemCount, Order);
-    }
-
-    void Add(Renderer r, float y, int seq)
-    {
-        if (itemCount == items.Length) Array.Resize(ref items, items.Length * 2);
-        items[itemCount++] = new DrawItem { order = r.sortingOrder, y = y, seq = seq, renderer = r };
-    }
-
     void DrawCamera(Camera cam, RenderRegistry reg, int windowHeight)
     {
         var px = cam.pixelRect;
@@ -99,9 +55,10 @@ internal sealed class WorldDrawer : IDisposable
         var unitsToPixels = px.height / (2f * cam.orthographicSize);
         var camPos = cam.transform.position;
         var centre = new Vector2(px.x + px.width / 2f, px.y + px.height / 2f);
-        for (var i = 0; i < itemCount; i++)
+        var items = reg.DrawOrderFor(cam);
+        for (var i = 0; i < items.Count; i++)
         {
-            if (items[i].renderer is SpriteRenderer { clipTo: { } clip } clipped)
+            if (items[i] is SpriteRenderer { clipTo: { } clip } clipped)
             {
                 // Drawn within the other sprite's bounds, inside the camera's own view.
                 if (!clip.IsAlive || clip.sprite == null || !clip.gameObject.activeInHierarchy) continue;
@@ -117,8 +74,8 @@ internal sealed class WorldDrawer : IDisposable
                 Raylib.EndScissorMode();
                 Raylib.BeginScissorMode((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height);
             }
-            else if (items[i].renderer is SpriteRenderer sr) DrawSprite(sr, camPos, centre, unitsToPixels, windowHeight);
-            else if (items[i].renderer is ParticleSystem ps) DrawParticles(ps, camPos, centre, unitsToPixels, windowHeight);
+            else if (items[i] is SpriteRenderer sr) DrawSprite(sr, camPos, centre, unitsToPixels, windowHeight);
+            else if (items[i] is ParticleSystem ps) DrawParticles(ps, camPos, centre, unitsToPixels, windowHeight);
         }
         DrawLights(reg, camPos, centre, unitsToPixels, windowHeight);
         Raylib.EndScissorMode();

@@ -15,5 +15,10 @@ public static class Application
     /// <summary>Where the running world keeps preferences.</summary>
     public static string configPath => World.Current.Storage.configPath;
 
-    public static bool isDevelopmentBuild => Debug.isDebugBuild;
+    /// <summary>Whether the running world is a development build (--dev; tests turn it on for the development keys).</summary>
+    public static bool isDevelopmentBuild
+    {
+        get => World.HasCurrent && World.Current.DevelopmentBuild;
+        set => World.Current.DevelopmentBuild = value;
+    }
 }

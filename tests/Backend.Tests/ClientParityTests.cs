@@ -16,7 +16,6 @@ public sealed class ClientParityTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        Debug.writeToConsole = false;
         Debug.ClearRecord();
         options = keys.Options(Path.Combine(keys.Folder, "accounts.db"));
         service = await RunningService.StartAsync(options);

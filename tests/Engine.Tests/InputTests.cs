@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nekoken.Engine.Content;
 
 namespace Nekoken.Engine.Tests;
 
@@ -26,6 +27,34 @@ public class InputTests
             (true, true, false), (true, false, false), (false, false, true), (false, false, false),
             (true, true, false), (false, false, true),
         }, seen);
+    }
+
+    [Fact]
+    public void DevelopmentKeysReportNothingOutsideADevelopmentBuild()
+    {
+        var db = new ContentDatabase(TestGame.Types);
+        db.SetSettingsYaml("developmentKeys: [Space, A]\n");
+        var w = new TestGame(db);
+        (bool, bool, bool, bool) Read() =>
+            (Input.GetKeyDown(KeyCode.Space), Input.GetKey(KeyCode.A), Input.GetKeyUp(KeyCode.Space), Input.GetKeyDown(KeyCode.Z));
+        w.World.Input.SetKey(KeyCode.Space, true);
+        w.World.Input.SetKey(KeyCode.A, true);
+        w.World.Input.SetKey(KeyCode.Z, true);
+        w.Step();
+        Assert.Equal((false, false, false, true), Read());
+        w.World.Input.SetKey(KeyCode.Space, false);
+        w.Step();
+        Assert.Equal((false, false, false, false), Read());
+
+        Application.isDevelopmentBuild = true;
+        w.World.Input.SetKey(KeyCode.Space, true);
+        w.Step();
+        Assert.Equal((true, true, false, false), Read());
+        w.World.Input.SetKey(KeyCode.Space, false);
+        w.Step();
+        Assert.Equal((false, true, true, false), Read());
+        // The build is the world's: a new one starts as a player's.
+        Assert.False(new TestGame(db).World.DevelopmentBuild);
     }
 
     [Fact]

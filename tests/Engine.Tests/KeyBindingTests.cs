@@ -130,8 +130,12 @@ public class KeyBindingTests
     }
 
     [Theory]
-    [InlineData("keyBindings:\n  Space: Attack\n", 2, "Space is a development key")]
-    [InlineData("keyBindings:\n  Z: Attack\n  A: Attack\n", 3, "A is a development key")]
+    [InlineData("developmentKeys: [A, Space]\nkeyBindings:\n  Space: Attack\n", 3, "Space is a development key")]
+    [InlineData("keyBindings:\n  Z: Attack\n  A: Attack\ndevelopmentKeys: [A]\n", 3, "A is a development key")]
+    [InlineData("developmentKeys: [A, Spcae]\n", 1, "'Spcae' is not a key")]
+    [InlineData("developmentKeys: [A, A]\n", 1, "A is listed twice")]
+    [InlineData("developmentKeys: Space\n", 1, "developmentKeys must be a list")]
+    [InlineData("keyBindings: Z\n", 1, "keyBindings must be a mapping")]
     [InlineData("keyBindings:\n  Zed: Attack\n", 2, "'Zed' is not a key")]
     [InlineData("keyBindings:\n  Z: []\n", 2, "bound to nothing")]
     public void BadBindingsAreContentErrors(string yaml, int line, string fragment)
@@ -141,5 +145,63 @@ public class KeyBindingTests
         var e = Assert.Throws<ContentException>(() => KeyBindingTable.From(db.Settings));
         Assert.StartsWith($"content/settings.yaml:{line}: ", e.Message);
         Assert.Contains(fragment, e.Message);
+    }
+}
+
+public class KeyBindingTargetTests
+{
+    // A scene with a button under a canvas, and a template instance whose button comes from the template.
+    static ContentDatabase Content(string bindings)
+    {
+        var db = new ContentDatabase(TestGame.Types);
+        db.AddTemplateYaml("panel", """
+            name: Panel
+            rect: {}
+            children:
+              - name: Ok
+                rect: {}
+                components: [{type: Image}, {type: Button}]
+            """);
+        db.AddSceneYaml("hud", """
+            objects:
+              - name: Canvas
+                rect: {}
+                components: [{type: Canvas}]
+                children:
+                  - name: Hud
+                    rect: {}
+                    children:
+                      - name: Attack
+                        rect: {}
+                        components: [{type: Image}, {type: Button}]
+              - template: panel
+                name: Dialog
+            """);
+        db.SetSettingsYaml(bindings);
+        return db;
+    }
+
+    [Theory]
+    [InlineData("Attack")]
+    [InlineData("Canvas/Hud/Attack")]
+    [InlineData("[Attack, Ok]")]
+    [InlineData("Dialog/Ok")]
+    [InlineData("Panel/Ok")] // the template's root, as code spawns it
+    public void ATargetNamingAButtonOfSomeSceneOrTemplateIsTaken(string target)
+    {
+        ContentVerifier.Check(Content($"firstScene: hud\nkeyBindings:\n  Z: {target}\n"));
+    }
+
+    [Theory]
+    [InlineData("Atack")]             // a typo
+    [InlineData("Hud/Attack")]        // a path starts at a top-level object
+    [InlineData("Canvas/Hud")]        // there, but it takes no presses
+    [InlineData("[Attack, Dialog/Okay]")]
+    public void ATargetNamingNoButtonIsAContentErrorAtItsLine(string target)
+    {
+        var db = Content($"firstScene: hud\nkeyBindings:\n  Z: {target}\n");
+        var e = Assert.Throws<ContentException>(() => ContentVerifier.Check(db));
+        Assert.StartsWith("content/settings.yaml:3: ", e.Message);
+        Assert.Contains("names no button in any scene or template", e.Message);
     }
 }

@@ -40,8 +40,8 @@ public sealed class ContentFuzzTests : IDisposable
         var seed = Mutator.Seed(10);
         var mutator = new Mutator(seed, Tokens);
         // Each case checks the whole folder through a cache of the unmutated load: only the mutated
-        // file is parsed again, and asset files are loaded again from the first changed one on. Every
-        // 25th case is also checked without the cache, and both must end the same way.
+        // file is parsed again, and only it and the asset files and builds that use what it made are
+        // done again. Every 25th case is also checked without the cache, and both must end the same way.
         var cache = new ContentLoadCache();
         ContentVerifier.Verify(copy, TestGame.Types, cache);
         var cases = Mutator.Cases(300);

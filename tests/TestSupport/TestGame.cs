@@ -41,8 +41,6 @@ public sealed class TestGame : IDisposable
     /// </param>
     public TestGame(ContentDatabase? content = null, string? saveFolder = null)
     {
-        Debug.writeToConsole = false;
-        Debug.ClearRecord();
         ownsSaveFolder = saveFolder == null;
         SaveFolder = saveFolder ?? Path.Combine(Path.GetTempPath(), "nekoken-tests",
             $"{Environment.ProcessId}-{Interlocked.Increment(ref fixtureCount)}");
@@ -71,7 +69,10 @@ public sealed class TestGame : IDisposable
     /// overlay of its own over it, which the With... calls and <see cref="LoadYaml"/> add to and
     /// no other fixture sees.
     /// </summary>
-    public static TestGame WithGameContent() => new(GameContent().Overlay());
+    public static TestGame WithGameContent() => new(GameContentOverlay());
+
+    /// <summary>An overlay of its own over the shared load of content/, for a test that makes worlds of its own over it.</summary>
+    public static ContentDatabase GameContentOverlay() => GameContent().Overlay();
 
     /// <summary>A world over content/ with <paramref name="sceneName"/> loaded and woken.</summary>
     public static TestGame FromScene(string sceneName) => WithGameContent().LoadScene(sceneName);
@@ -161,8 +162,8 @@ public sealed class TestGame : IDisposable
 
     public SaveView Saves { get; }
 
-    /// <summary>Every line logged since the latest fixture was made (the log is one per process), oldest first.</summary>
-    public IReadOnlyList<string> Logs => Debug.Recorded().Select(e => e.message).ToArray();
+    /// <summary>Every line this fixture's world logged (the last few thousand, repeats included), oldest first.</summary>
+    public IReadOnlyList<string> Logs => World.Log.Recorded().Select(e => e.message).ToArray();
 
     public IReadOnlyList<string> Warnings => Lines(LogLevel.Warning);
     public IReadOnlyList<string> Errors => Lines(LogLevel.Error);
@@ -170,8 +171,8 @@ public sealed class TestGame : IDisposable
     /// <summary>True when some line contains <paramref name="fragment"/>.</summary>
     public bool Logged(string fragment) => Logs.Any(l => l.Contains(fragment, StringComparison.Ordinal));
 
-    static string[] Lines(LogLevel level) =>
-        Debug.Recorded().Where(e => e.level == level).Select(e => e.message).ToArray();
+    string[] Lines(LogLevel level) =>
+        World.Log.Recorded().Where(e => e.level == level).Select(e => e.message).ToArray();
 
     /// <summary>The names of the clips played (the last 256), oldest first.</summary>
     public IReadOnlyList<string> Sounds => PlayedSounds.Select(p => p.clip.name).ToArray();

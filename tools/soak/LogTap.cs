@@ -1,12 +1,12 @@
-using System.Text;
 using System.Text.RegularExpressions;
+using Nekoken.Engine;
 
 namespace Nekoken.Soak;
 
 /// <summary>
-/// Stands in for the console while the game runs: every line the engine's log echoes there is
-/// counted by level and kept once per distinct line, with the scene and frame it first came in.
-/// The game's lines therefore stay off the soak's own output.
+/// Watches the world's log: every line written (repeats included, before the log folds them for
+/// its file) is counted by level and kept once per distinct line, with the scene and frame it
+/// first came in.
 /// </summary>
 sealed partial class LogTap
 {
@@ -14,7 +14,8 @@ sealed partial class LogTap
     const int KeyLength = 200;
 
     readonly object gate = new();
-    readonly Dictionary<string, LogLine> distinct = new();
+    readonly Dictionary<(LogLevel, string), LogLine> distinct = new();
+    LogLine? last;
     readonly List<LogLine> inOrder = new();
 
     /// <summary>Where the soak is, for the lines that come in; set by the run before each frame.</summary>
@@ -23,7 +24,7 @@ sealed partial class LogTap
 
     public long infoLines, warningLines, errorLines, exceptions;
 
-    /// <summary>Lines of any level so far; a frame that adds one is not steady (the line is a string made).</summary>
+    /// <summary>Lines of any level so far.</summary>
     public long Lines => Interlocked.Read(ref lineCount);
     long lineCount;
 
@@ -35,14 +36,7 @@ sealed partial class LogTap
 
     readonly int mainThread = Environment.CurrentManagedThreadId;
 
-    public TextWriter Out { get; }
-    public TextWriter Error { get; }
-
-    public LogTap()
-    {
-        Out = new Writer(this, isError: false);
-        Error = new Writer(this, isError: true);
-    }
+    public LogTap(LogState log) => log.Written += Add;
 
     /// <summary>Error and warning lines, each once, in the order they first came.</summary>
     public List<LogLine> Problems()
@@ -51,7 +45,7 @@ sealed partial class LogTap
         {
             var list = new List<LogLine>();
             foreach (var l in inOrder)
-                if (l.level != "Info") list.Add(l);
+                if (l.level != LogLevel.Info) list.Add(l);
             return list;
         }
     }
@@ -73,44 +67,52 @@ sealed partial class LogTap
             for (var i = inOrder.Count - 1; i >= 0 && inOrder[i].frame == atFrame; i--) inOrder[i].scene = label;
     }
 
-    /// <summary>A line from the game's code or the engine (it may span lines: an exception with its stack).</summary>
-    public void Add(string text, bool fromError) => Add(text, fromError, escaped: false);
-
     /// <summary>An exception that came out of a frame rather than being caught and logged in it.</summary>
-    public void AddEscaped(Exception e) => Add("[Error] escaped the frame: " + e, fromError: true, escaped: true);
+    public void AddEscaped(Exception e) => Add(new LogEntry(LogLevel.Error, "escaped the frame: " + e), escaped: true);
 
-    void Add(string text, bool fromError, bool escaped)
+    void Add(LogEntry entry) => Add(entry, escaped: false);
+
+    void Add(LogEntry entry, bool escaped)
     {
+        var onMain = Environment.CurrentManagedThreadId == mainThread;
+        var before = onMain ? GC.GetAllocatedBytesForCurrentThread() : 0;
         Interlocked.Increment(ref lineCount);
-        var level = "Info";
-        if (fromError)
-        {
-            if (text.StartsWith("[Error] ", StringComparison.Ordinal)) { level = "Error"; text = text[8..]; }
-            else if (text.StartsWith("[Warning] ", StringComparison.Ordinal)) { level = "Warning"; text = text[10..]; }
-            else level = "Error";
-        }
-        var isException = level == "Error" && (escaped || ExceptionTrace().IsMatch(text));
+        var (level, text) = (entry.level, entry.message);
+        var isException = level == LogLevel.Error && (escaped || ExceptionTrace().IsMatch(text));
         lock (gate)
         {
             switch (level)
             {
-                case "Info": infoLines++; break;
-                case "Warning": warningLines++; break;
+                case LogLevel.Info: infoLines++; break;
+                case LogLevel.Warning: warningLines++; break;
                 default: errorLines++; break;
             }
             if (isException) exceptions++;
-            var key = level + " " + FirstLine(text);
-            if (distinct.TryGetValue(key, out var seen))
+            // The same line as the last one is the common case: no look-up for it.
+            if (last != null && last.level == level && last.text == text)
             {
-                seen.count++;
-                seen.lastFrame = frame;
-                return;
+                last.count++;
+                last.lastFrame = frame;
             }
-            if (distinct.Count >= MaxDistinct && level == "Info") return;
-            var line = new LogLine(level, text, scene, frame) { isException = isException };
-            distinct[key] = line;
-            inOrder.Add(line);
+            else
+            {
+                var key = (level, FirstLine(text));
+                if (distinct.TryGetValue(key, out var seen))
+                {
+                    seen.count++;
+                    seen.lastFrame = frame;
+                    last = seen;
+                }
+                else if (distinct.Count < MaxDistinct || level != LogLevel.Info)
+                {
+                    var line = new LogLine(level, text, scene, frame) { isException = isException };
+                    distinct[key] = line;
+                    inOrder.Add(line);
+                    last = line;
+                }
+            }
         }
+        if (onMain) OwnBytes += GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     static string FirstLine(string text)
@@ -123,51 +125,12 @@ sealed partial class LogTap
     // An exception's ToString: its type, then "   at" lines of the stack.
     [GeneratedRegex(@"\b[\w.]*Exception\b[\s\S]*\n\s+at ")]
     private static partial Regex ExceptionTrace();
-
-    sealed class Writer(LogTap tap, bool isError) : TextWriter
-    {
-        readonly StringBuilder pending = new();
-
-        public override Encoding Encoding => Encoding.UTF8;
-
-        // A line break inside one message (a stack) stays in it: only WriteLine ends a line.
-        public override void Write(char value)
-        {
-            lock (pending) pending.Append(value);
-        }
-
-        public override void Write(string? value)
-        {
-            lock (pending) pending.Append(value);
-        }
-
-        public override void WriteLine(string? value)
-        {
-            var onMain = Environment.CurrentManagedThreadId == tap.mainThread;
-            var before = onMain ? GC.GetAllocatedBytesForCurrentThread() : 0;
-            lock (pending)
-            {
-                if (value != null) pending.Append(value);
-                FlushLine();
-            }
-            if (onMain) tap.OwnBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-
-        public override void WriteLine() => WriteLine((string?)null);
-
-        void FlushLine()
-        {
-            var text = pending.ToString().TrimEnd('\r', '\n');
-            pending.Clear();
-            tap.Add(text, isError);
-        }
-    }
 }
 
 /// <summary>One distinct log line: where it first came, and how often.</summary>
-sealed class LogLine(string level, string text, string scene, int frame)
+sealed class LogLine(LogLevel level, string text, string scene, int frame)
 {
-    public readonly string level = level;
+    public readonly LogLevel level = level;
     public readonly string text = text;
     public string scene = scene;
     public readonly int frame = frame;

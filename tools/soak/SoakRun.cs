@@ -1,10 +1,8 @@
-using System.Diagnostics;
 using Nekoken.Backend;
 using Nekoken.Desktop;
 using Nekoken.Engine;
 using Nekoken.Engine.Content;
 using Nekoken.Game.Core;
-using Debug = Nekoken.Engine.Debug;
 
 namespace Nekoken.Soak;
 
@@ -30,7 +28,13 @@ static class SoakRun
             return 1;
         }
         ContentDatabase content;
-        try { content = ContentDatabase.Load(contentRoot, GameTypes.Catalog); }
+        long maxLogBytes;
+        try
+        {
+            content = ContentDatabase.Load(contentRoot, GameTypes.Catalog);
+            ContentVerifier.CheckSettings(content);
+            maxLogBytes = LogSettings.From(content.Settings).MaxFileBytes;
+        }
         catch (ContentException e)
         {
             Console.Error.WriteLine(e.Message);
@@ -47,23 +51,16 @@ static class SoakRun
         var ownFolder = options.SaveDir == null;
         var saveDir = options.SaveDir ?? Directory.CreateTempSubdirectory("nekoken-soak-").FullName;
         var report = Console.Out;
-        var tap = new LogTap();
-        var oldOut = Console.Out;
-        var oldError = Console.Error;
-        Console.SetOut(tap.Out);
-        Console.SetError(tap.Error);
         try
         {
             report.WriteLine($"soak: {options.Minutes:0.##} game minutes, seed {options.Seed}, {options.Width}x{options.Height}, "
                 + $"a scene at most {options.SceneSeconds:0.##} s; saves and log in {saveDir}");
             report.WriteLine($"scenes: {string.Join(" ", cycle)}");
-            var soak = new Soak(options, content, saveDir, cycle, tap, report);
+            var soak = new Soak(options, content, maxLogBytes, saveDir, cycle, report);
             return soak.Play();
         }
         finally
         {
-            Console.SetOut(oldOut);
-            Console.SetError(oldError);
             if (ownFolder)
             {
                 try { Directory.Delete(saveDir, recursive: true); }
@@ -112,7 +109,7 @@ static class SoakRun
         readonly SteadyStats total = new(), interval = new();
         readonly Dictionary<string, SceneFigures> scenes = new();
         readonly List<(double minute, long managed, long log, int objects)> samples = new();
-        readonly Stopwatch wall = Stopwatch.StartNew();
+        readonly System.Diagnostics.Stopwatch wall = System.Diagnostics.Stopwatch.StartNew();
 
         bool loadedThisFrame;
         float lastScale = 1f;
@@ -121,19 +118,20 @@ static class SoakRun
         int tweensMax, delayedMax, intervalTweensMax, intervalDelayedMax;
         long intervalErrors, intervalExceptions, intervalWarnings;
 
-        public Soak(SoakOptions options, ContentDatabase content, string saveDir, List<string> cycle, LogTap tap, TextWriter report)
+        public Soak(SoakOptions options, ContentDatabase content, long maxLogBytes, string saveDir, List<string> cycle, TextWriter report)
         {
             this.options = options;
             this.cycle = cycle;
-            this.tap = tap;
             this.report = report;
             var storage = StorageState.In(saveDir);
-            logPath = Path.Combine(storage.persistentDataPath, "nekoken.log");
-            Debug.writeToConsole = true;
-            Debug.OpenLogFile(logPath);
-            Nekoken.Engine.Random.InitState(options.Seed);
+            logPath = Path.Combine(storage.persistentDataPath, GameHost.LogFileName);
 
+            // As the headless host makes it, the log file and its cap included; the game's lines
+            // stay off the console, where the soak reports.
             world = new World(clock, content, storage);
+            tap = new LogTap(world.Log);
+            world.Log.OpenFile(logPath, maxLogBytes);
+            world.Random.InitState(options.Seed);
             service = new InProcessBackendClient(new BackendOptions { DatabasePath = Path.Combine(storage.persistentDataPath, BackendOptions.DatabaseFileName) });
             backend = new SettledBackendClient(service);
             world.Module<BackendModule>().Attach(backend);
@@ -171,7 +169,7 @@ static class SoakRun
             }
             finally
             {
-                Debug.CloseLogFile();
+                world.Log.Close();
                 service.Dispose();
             }
             return Summarise(frames);
@@ -344,7 +342,7 @@ static class SoakRun
             report.WriteLine($"exceptions: {tap.exceptions} ({escaped} out of a frame), error lines: {tap.errorLines}, warnings: {tap.warningLines}");
             foreach (var p in problems)
             {
-                report.WriteLine($"-- {(p.isException ? "exception" : p.level.ToLowerInvariant())} x{p.count}, first in {p.scene} at frame {p.frame} ({Format.Time(p.frame * FrameSeconds)}), last at frame {p.lastFrame}:");
+                report.WriteLine($"-- {(p.isException ? "exception" : p.level.ToString().ToLowerInvariant())} x{p.count}, first in {p.scene} at frame {p.frame} ({Format.Time(p.frame * FrameSeconds)}), last at frame {p.lastFrame}:");
                 foreach (var line in p.text.Split('\n').Take(p.isException ? 40 : 6)) report.WriteLine("   " + line.TrimEnd('\r'));
             }
             return tap.exceptions > 0 || tap.errorLines > 0 ? 1 : 0;

@@ -32,6 +32,9 @@ public sealed class AssetRegistry
         return true;
     }
 
+    /// <summary>Whether this registry itself holds an asset of that type and name, which <see cref="TryAdd"/> would refuse.</summary>
+    internal bool HoldsOwn(Asset asset) => byName.ContainsKey((asset.GetType(), asset.name));
+
     public T? Get<T>(string name) where T : Asset => Find(typeof(T), name) as T;
 
     /// <summary>Looks a name up among assets of the type or of types derived from it.</summary>

@@ -159,7 +159,7 @@ public sealed class ContentDatabase
     {
         cache?.UseTypes(types);
         var db = new ContentDatabase(types) { Root = root, cache = cache };
-        // Asset files are taken over from the cache only while everything read before them is unchanged.
+        // What the cache keeps comes from loads whose files so far are all as it first saw them.
         var unchanged = true;
         var settingsPath = Path.Combine(root, "settings.yaml");
         if (File.Exists(settingsPath))
@@ -177,15 +177,23 @@ public sealed class ContentDatabase
                 var step = loader.GetType().Name + " " + file.Label;
                 var inPlace = cache != null && cache.InPlace(index++, step);
                 unchanged &= !changed && inPlace;
-                if (unchanged && cache?.Made(step, db.lastText!) is { } assets)
+                if (inPlace && cache!.Made(step, db.lastText!, db.Assets) is { } assets)
                 {
-                    foreach (var a in assets)
-                        if (!db.Assets.TryAdd(a)) throw file.Error(file.Root, $"a second {a.GetType().Name} named '{a.name}'");
+                    foreach (var a in assets) db.Assets.TryAdd(a);
                     continue;
                 }
                 var before = db.Assets.Count;
-                loader.Load(file, db);
-                if (unchanged) cache?.KeepMade(step, db.lastText!, db.Assets.Since(before));
+                var looked = unchanged && cache != null ? new List<(Type, string, Asset?)>() : null;
+                db.Assets.Looked = looked;
+                try
+                {
+                    loader.Load(file, db);
+                }
+                finally
+                {
+                    db.Assets.Looked = null;
+                }
+                if (looked != null) cache!.KeepMade(step, db.lastText!, db.Assets.Since(before), looked);
             }
         foreach (var path in YamlFiles(Path.Combine(root, "templates")))
             db.AddTemplate(db.ReadFile(path, out _), Path.GetFileNameWithoutExtension(path));

@@ -3,9 +3,11 @@ namespace Nekoken.Engine.Content;
 /// <summary>
 /// What earlier loads of a content folder read and made, file by file, so a tool that checks many
 /// small edits of one folder (the content fuzz test) does not redo the whole load each time. A file
-/// whose text is unchanged is not parsed again; an asset file's assets are taken over only while
-/// every file loaded before it is unchanged too, since a loader may use the assets made before its
-/// file (a mirrored or scattered sprite, an animation's frames). The first load fills the cache.
+/// whose text is unchanged is not parsed again. An asset file's assets are taken over while its
+/// text is unchanged and every asset its loader looked up (a mirrored or scattered sprite, an
+/// animation's frames: a loader reads nothing else) is found the same, and none of its names is
+/// taken by then; otherwise it is loaded again, which names any problem as a full load does. The
+/// first load fills the cache.
 /// <see cref="ContentVerifier"/> also skips building a template or scene while everything its last
 /// successful build read is found the same (reused assets are the very same objects).
 /// </summary>
@@ -13,7 +15,7 @@ public sealed class ContentLoadCache
 {
     readonly Dictionary<string, (string Text, ContentFile File, int[] Codepoints)> parsed = new(StringComparer.Ordinal);
     readonly Dictionary<ContentFile, object> sources = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<string, (string Text, Asset[] Assets)> made = new(StringComparer.Ordinal);
+    readonly Dictionary<string, (string Text, Asset[] Assets, List<(Type Type, string Name, Asset? Found)> Looked)> made = new(StringComparer.Ordinal);
     readonly List<string> order = new();
     TypeCatalog? types;
 
@@ -55,8 +57,20 @@ public sealed class ContentLoadCache
         return order[index] == step;
     }
 
-    internal Asset[]? Made(string step, string text) =>
-        made.TryGetValue(step, out var m) && m.Text == text ? m.Assets : null;
+    /// <summary>The assets a step made from this text, when loading it again over <paramref name="registry"/> would make them again.</summary>
+    internal Asset[]? Made(string step, string text, AssetRegistry registry)
+    {
+        if (!made.TryGetValue(step, out var m) || m.Text != text) return null;
+        foreach (var (type, name, found) in m.Looked)
+        {
+            // A sprite drawn from one made earlier in the same file: nothing before the file may answer to its name now.
+            var own = found != null && Array.IndexOf(m.Assets, found) >= 0;
+            if (registry.Lookup(type, name) != (own ? null : found)) return null;
+        }
+        foreach (var a in m.Assets)
+            if (registry.HoldsOwn(a)) return null;
+        return m.Assets;
+    }
 
     /// <summary>
     /// What a build that succeeded read: its own file, the settings, and every asset, template and scene
@@ -67,6 +81,9 @@ public sealed class ContentLoadCache
         ContentFile File, ContentFile? Settings,
         List<(Type Type, string Name, Asset? Found)> Assets, List<(bool Scene, string Name, ContentFile? Found)> Sources)
     {
+        /// <summary>The objects taking presses that the build made, for the key bindings' check.</summary>
+        public ButtonIndex Buttons { get; } = new();
+
         public bool Holds(ContentFile file, ContentDatabase db)
         {
             if (file != File || db.Settings.File != Settings) return false;
@@ -80,10 +97,10 @@ public sealed class ContentLoadCache
 
     readonly Dictionary<string, Built> builds = new(StringComparer.Ordinal);
 
-    internal bool StillBuilds(string key, ContentFile file, ContentDatabase db) =>
-        builds.TryGetValue(key, out var b) && b.Holds(file, db);
+    internal Built? StillBuilds(string key, ContentFile file, ContentDatabase db) =>
+        builds.TryGetValue(key, out var b) && b.Holds(file, db) ? b : null;
 
     internal void KeepBuilt(string key, Built built) => builds.TryAdd(key, built);
 
-    internal void KeepMade(string step, string text, Asset[] assets) => made.TryAdd(step, (text, assets));
+    internal void KeepMade(string step, string text, Asset[] assets, List<(Type, string, Asset?)> looked) => made.TryAdd(step, (text, assets, looked));
 }

@@ -9,7 +9,7 @@ public sealed class Settings
     readonly YamlMappingNode? map;
 
     /// <summary>The keys settings.yaml may hold; any other is a typo and a content error.</summary>
-    public static readonly string[] Keys = { "firstScene", "font", "keyBindings", "backend", "ads" };
+    public static readonly string[] Keys = { "firstScene", "font", "keyBindings", "developmentKeys", "backend", "ads", "log", "physicsLayers" };
 
     internal ContentFile? File => file;
 
@@ -24,6 +24,11 @@ public sealed class Settings
 
     public string FirstScene => GetString("firstScene") ?? "title";
 
+    PhysicsLayers? layers;
+
+    /// <summary>The collision layers, read at the first ask; a problem is a <see cref="ContentException"/>.</summary>
+    public PhysicsLayers PhysicsLayers => layers ??= PhysicsLayers.From(this);
+
     /// <summary>A problem with a setting, at the line of its key (the file's first line when absent).</summary>
     public ContentException Error(string key, string problem)
     {
@@ -31,10 +36,17 @@ public sealed class Settings
         return new ContentException(file?.Label ?? "content/settings.yaml", node?.Start.Line ?? 1, problem);
     }
 
+    /// <summary>A list, with its file for error messages; null when absent, an error when not a list.</summary>
+    public (ContentFile file, YamlSequenceNode list)? List(string key)
+    {
+        if (map == null || file == null || ContentFile.Child(map, key) is not { } node) return null;
+        return (file, file.Sequence(node, key));
+    }
+
     /// <summary>A nested section, with its file for error messages; null when absent.</summary>
     public (ContentFile file, YamlMappingNode map)? Section(string key)
     {
-        if (map == null || file == null) return null;
-        return ContentFile.Child(map, key) is YamlMappingNode m ? (file, m) : null;
+        if (map == null || file == null || ContentFile.Child(map, key) is not { } node) return null;
+        return (file, file.Mapping(node, key));
     }
 }

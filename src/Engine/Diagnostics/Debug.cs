@@ -1,87 +1,29 @@
 namespace Nekoken.Engine;
 
 /// <summary>
-/// The engine log. Lines go to the console, to a log file in the user data folder once
-/// <see cref="OpenLogFile"/> has been called, and to a bounded in-memory record that tests read.
+/// The engine log, as game code calls it: lines go to the current world's log
+/// (<see cref="World.Log"/>), and to a console-only log before any world exists.
 /// </summary>
 public static class Debug
 {
-    const int RecordLimit = 4096;
-    static readonly object gate = new();
-    static readonly List<LogEntry> record = new();
-    static StreamWriter? file;
+    static readonly LogState beforeAnyWorld = new() { echoToConsole = true };
 
-    /// <summary>True in a development build (the --dev switch).</summary>
-    public static bool isDebugBuild { get; set; }
+    static LogState Current => World.HasCurrent ? World.Current.Log : beforeAnyWorld;
 
-    /// <summary>Echo lines to the console; tests turn it off to keep their output readable.</summary>
-    public static bool writeToConsole { get; set; } = true;
+    /// <summary>True in a development build (the --dev switch); the same as <see cref="Application.isDevelopmentBuild"/>.</summary>
+    public static bool isDebugBuild => Application.isDevelopmentBuild;
 
     public static void Log(object? message) => Write(LogLevel.Info, message);
     public static void LogWarning(object? message) => Write(LogLevel.Warning, message);
     public static void LogError(object? message) => Write(LogLevel.Error, message);
     public static void LogException(Exception e) => Write(LogLevel.Error, e.ToString());
 
-    public static void Write(LogLevel level, object? message)
-    {
-        var text = message?.ToString() ?? "Null";
-        lock (gate)
-        {
-            if (record.Count >= RecordLimit) record.RemoveRange(0, RecordLimit / 2);
-            record.Add(new LogEntry(level, text));
-            if (writeToConsole)
-            {
-                var w = level == LogLevel.Info ? Console.Out : Console.Error;
-                w.WriteLine(level == LogLevel.Info ? text : $"[{level}] {text}");
-            }
-            file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {level,-7} {text}");
-        }
-    }
+    public static void Write(LogLevel level, object? message) => Current.Write(level, message?.ToString() ?? "Null");
 
-    /// <summary>A copy of the recorded lines, oldest first.</summary>
-    public static LogEntry[] Recorded()
-    {
-        lock (gate) return record.ToArray();
-    }
+    /// <summary>A copy of the current world's recorded lines, oldest first.</summary>
+    public static LogEntry[] Recorded() => Current.Recorded();
 
-    public static bool HasLogged(LogLevel level, string fragment)
-    {
-        lock (gate)
-            foreach (var e in record)
-                if (e.level == level && e.message.Contains(fragment, StringComparison.Ordinal)) return true;
-        return false;
-    }
+    public static bool HasLogged(LogLevel level, string fragment) => Current.HasLogged(level, fragment);
 
-    public static void ClearRecord()
-    {
-        lock (gate) record.Clear();
-    }
-
-    /// <summary>Starts appending to a log file; an unwritable folder only costs the file, not the game.</summary>
-    public static void OpenLogFile(string path)
-    {
-        lock (gate)
-        {
-            try
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                file?.Dispose();
-                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                file = null;
-                Console.Error.WriteLine($"[Warning] cannot open log file {path}: {e.Message}");
-            }
-        }
-    }
-
-    public static void CloseLogFile()
-    {
-        lock (gate)
-        {
-            file?.Dispose();
-            file = null;
-        }
-    }
+    public static void ClearRecord() => Current.ClearRecord();
 }

@@ -26,6 +26,10 @@ public sealed class InputState
     readonly Touch[] touches = new Touch[MaxPointers];
     int touchCount;
 
+    // Development keys report nothing outside a development build.
+    readonly bool[] developmentKey = new bool[KeyCount];
+    internal bool developmentKeysActive;
+
     float rawHorizontal, rawVertical;
     readonly ScreenState screen;
 
@@ -104,9 +108,18 @@ public sealed class InputState
     /// <summary>Takes a key's press of this frame away from everything that reads it later (the key stays held).</summary>
     internal void Consume(KeyCode key) => down[(int)key] = false;
 
-    public bool GetKey(KeyCode key) => held[(int)key];
-    public bool GetKeyDown(KeyCode key) => down[(int)key];
-    public bool GetKeyUp(KeyCode key) => up[(int)key];
+    public bool GetKey(KeyCode key) => held[(int)key] && Reported(key);
+    public bool GetKeyDown(KeyCode key) => down[(int)key] && Reported(key);
+    public bool GetKeyUp(KeyCode key) => up[(int)key] && Reported(key);
+
+    bool Reported(KeyCode key) => developmentKeysActive || !developmentKey[(int)key];
+
+    /// <summary>The keys that only a development build reports (content/settings.yaml's <c>developmentKeys</c>).</summary>
+    internal void SetDevelopmentKeys(IReadOnlyList<KeyCode> keys)
+    {
+        Array.Clear(developmentKey);
+        foreach (var k in keys) developmentKey[(int)k] = true;
+    }
 
     public int touchCountThisFrame => touchCount;
 

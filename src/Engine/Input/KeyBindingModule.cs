@@ -17,16 +17,22 @@ public sealed class KeyBindingModule : EngineModule
         try { table = KeyBindingTable.From(world.Content.Settings); }
         catch (ContentException e)
         {
-            // --check-content reports it; a running game goes on without key bindings.
+            // The host and --check-content refuse such settings before a world is made; content
+            // put together in memory goes on without key bindings.
             Debug.LogError(e.Message);
             table = KeyBindingTable.Empty;
         }
+        world.Input.SetDevelopmentKeys(table.DevelopmentKeys);
     }
 
     public KeyBindingTable Table
     {
         get => table;
-        set => table = value ?? KeyBindingTable.Empty;
+        set
+        {
+            table = value ?? KeyBindingTable.Empty;
+            World.Input.SetDevelopmentKeys(table.DevelopmentKeys);
+        }
     }
 
     public override void Install(FrameLoopBuilder loop) =>

@@ -1,28 +1,24 @@
 namespace Nekoken.Engine;
 
-/// <summary>
-/// The game's shared random source. Tests seed it for repeatable runs, or hand it a source of
-/// their own (a <see cref="System.Random"/> subclass) to script exact rolls.
-/// </summary>
+/// <summary>The current world's random source (<see cref="World.Random"/>), as game code calls it.</summary>
 public static class Random
 {
-    static System.Random rng = new();
+    static RandomState State => World.Current.Random;
 
-    public static void InitState(int seed) => rng = new System.Random(seed);
+    public static void InitState(int seed) => State.InitState(seed);
 
     /// <summary>The source every draw comes from; setting null starts a fresh unseeded one.</summary>
     public static System.Random source
     {
-        get => rng;
-        set => rng = value ?? new System.Random();
+        get => State.source;
+        set => State.source = value;
     }
 
     /// <summary>A whole number in [minInclusive, maxExclusive).</summary>
-    public static int Range(int minInclusive, int maxExclusive) =>
-        maxExclusive <= minInclusive ? minInclusive : rng.Next(minInclusive, maxExclusive);
+    public static int Range(int minInclusive, int maxExclusive) => State.Range(minInclusive, maxExclusive);
 
     /// <summary>A float in [min, max].</summary>
-    public static float Range(float min, float max) => min + (float)rng.NextDouble() * (max - min);
+    public static float Range(float min, float max) => State.Range(min, max);
 
-    public static float value => (float)rng.NextDouble();
+    public static float value => State.value;
 }

@@ -14,6 +14,13 @@ public sealed class Camera : Behaviour
     public Color backgroundColor = new(0.1f, 0.1f, 0.12f, 1f);
     public int depth;
 
+    /// <summary>
+    /// Sprites of equal sorting order are drawn by where they stand (<see cref="SpriteRenderer.standingY"/>,
+    /// the foot of their picture), lower on screen in front, as a top-down view needs; otherwise by
+    /// their position.
+    /// </summary>
+    public bool sortByStandingPoint;
+
     RenderRegistry? registry;
 
     protected internal override void OnEnable()

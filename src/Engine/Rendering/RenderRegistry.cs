@@ -30,6 +30,16 @@ public sealed class RenderRegistry : EngineModule
 
     public override void Install(FrameLoopBuilder loop) { }
 
+    readonly Rendering.DrawOrder drawOrder = new();
+
+    /// <summary>
+    /// The sprites and particle systems to draw for <paramref name="camera"/>, back to front: by
+    /// sorting order, then higher on screen first (by where they stand when the camera's
+    /// <see cref="Camera.sortByStandingPoint"/> is set, else by position). The list is reused by the next call.
+    /// </summary>
+    public IReadOnlyList<Renderer> DrawOrderFor(Camera camera) =>
+        drawOrder.For(this, World.Module<ParticleModule>(), camera.sortByStandingPoint);
+
     /// <summary>The depth of field in effect: from the enabled volume of highest priority that overrides one.</summary>
     public DepthOfField? ActiveDepthOfField()
     {

@@ -14,6 +14,20 @@ public sealed class SpriteRenderer : Renderer, Scenes.IListSlot
     /// <summary>When set, only the part inside that renderer's sprite (its upright bounds on screen) is drawn: a reflection kept to its water.</summary>
     public SpriteRenderer? clipTo;
 
+    /// <summary>
+    /// The world height where the picture stands: its foot (<see cref="Sprite.footY"/>) under the
+    /// object's position, scaled with it; the position itself while there is no sprite.
+    /// </summary>
+    public float standingY
+    {
+        get
+        {
+            var m = transform.localToWorldMatrix;
+            if (sprite == null) return m.M42;
+            return m.M42 + sprite.footY * m.M22;
+        }
+    }
+
     RenderRegistry? registry;
 
     int Scenes.IListSlot.ListSlot { get; set; } = -1;

@@ -28,9 +28,11 @@ public sealed class SceneManagerState
 
     public bool HasPendingLoad => pending != null;
 
-    /// <summary>Loads at once, outside the frame; the host uses it for the first scene.</summary>
+    /// <summary>Loads at once, outside the frame; the host uses it for the first scene. The world becomes the current one, as in its frames.</summary>
     public void LoadSceneNow(string name)
     {
+        // What wakes reads the facades (input, random, the log): they must see this world.
+        world.MakeCurrent();
         if (!world.Content.HasScene(name))
         {
             Debug.LogError($"Scene '{name}' couldn't be loaded: no such scene in content");

@@ -27,12 +27,18 @@ public sealed partial class World
     readonly Dictionary<Type, EngineModule> moduleByType = new();
     internal readonly InstanceBuilder builder;
     int nextCreationIndex;
+    // Counts transform changes, so a cached world shape knows when it is stale.
+    internal long transformChanges;
+    // Counts changes that move a UI rectangle or change what the UI draws: the UI lays out again only after one.
+    internal int uiChanges;
     int deadInLists;
     int removedSinceCompact;
 
     /// <param name="storage">The save and preference folders; the user's own when null.</param>
     public World(IClock clock, ContentDatabase? content = null, StorageState? storage = null)
     {
+        // First, so everything made below can log.
+        Log = new LogState();
         current = this;
         Storage = storage ?? StorageState.ForUser();
         Time = new TimeState(clock);
@@ -56,6 +62,22 @@ public sealed partial class World
     public SceneManagerState Scenes { get; }
     public StorageState Storage { get; }
     public LoopSystem Loop { get; set; }
+
+    /// <summary>This world's log: every line recorded; the host attaches the console and the log file.</summary>
+    public LogState Log { get; }
+
+    /// <summary>This world's random draws, seeded by --seed.</summary>
+    public RandomState Random { get; } = new();
+
+    /// <summary>
+    /// A development build (--dev): the development keys that content/settings.yaml lists act only
+    /// then; tests that press them turn it on (<see cref="Application.isDevelopmentBuild"/>).
+    /// </summary>
+    public bool DevelopmentBuild
+    {
+        get => Input.developmentKeysActive;
+        set => Input.developmentKeysActive = value;
+    }
 
     /// <summary>Set by the desktop host; null in headless runs.</summary>
     public IRenderBackend? Renderer { get; set; }
@@ -310,6 +332,7 @@ public sealed partial class World
     internal void RefreshActive(GameObject obj)
     {
         if (obj.building) return;
+        if (obj.transform.inUi) uiChanges++;
         var parentActive = obj.transform.parent?.gameObject.activeInHierarchyField ?? true;
         var (changed, deactivated) = activeBuffers.Count > 0 ? activeBuffers.Pop() : (new List<Component>(), new List<Component>());
         try

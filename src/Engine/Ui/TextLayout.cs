@@ -86,7 +86,7 @@ public sealed class TextLayout
             else { cp = s[i]; i++; }
             // A CR LF pair (text made on any platform) is one line break.
             if (cp == '\r' && i < s.Length && s[i] == '\n') continue;
-            var size = (sizes.Count > 0 ? sizes[^1] : fontSize) * scale;
+            var size = measure!.DrawnSize((sizes.Count > 0 ? sizes[^1] : fontSize) * scale);
             glyphs.Add(new TextGlyph
             {
                 codepoint = cp,
@@ -283,7 +283,7 @@ public sealed class TextLayout
             if (!LineBreaking.IsSpace(g.codepoint)) width = x;
             if (g.codepoint != '\n') height = MathF.Max(height, g.size);
         }
-        if (height <= 0f) height = fontSize * scale;
+        if (height <= 0f) height = measure!.DrawnSize(fontSize * scale);
         lines.Add(new TextLine(start, end - start, width, height * LineSpacing));
     }
 

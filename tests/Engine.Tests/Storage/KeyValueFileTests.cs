@@ -10,7 +10,6 @@ public sealed class KeyValueFileTests : IDisposable
 
     public KeyValueFileTests()
     {
-        Debug.writeToConsole = false;
         Debug.ClearRecord();
         Directory.CreateDirectory(folder);
     }

@@ -8,7 +8,6 @@ public sealed class SaveStoreTests : IDisposable
 
     public SaveStoreTests()
     {
-        Debug.writeToConsole = false;
         Debug.ClearRecord();
         Restart();
     }

@@ -11,8 +11,6 @@ public sealed class StoreFuzzTests : IDisposable
 {
     readonly string folder = Path.Combine(Path.GetTempPath(), "nekoken-fuzz-" + Guid.NewGuid().ToString("N"));
 
-    public StoreFuzzTests() => Debug.writeToConsole = false;
-
     public void Dispose()
     {
         if (Directory.Exists(folder)) Directory.Delete(folder, true);

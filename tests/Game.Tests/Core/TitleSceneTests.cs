@@ -54,4 +54,40 @@ public class TitleSceneTests
         t.StepSeconds(2.1);
         Assert.False(notice.activeSelf);
     }
+
+    [Fact]
+    public void TheDeleteButtonDeletesTheLiveSaveOnEveryVisitToTheTitle()
+    {
+        using var t = TestGame.WithGameContent();
+        t.LoadScene("title");
+        t.Step(2);
+        var live = GameDataCounter.instance!;
+        foreach (var visit in new[] { "the first", "a later" })
+        {
+            if (visit != "the first")
+            {
+                t.LoadScene("home");
+                t.Step(2);
+                t.LoadScene("title");
+                t.Step(2); // the title's own game state has stood down
+            }
+            live.endOpning = true;
+            t.Saves.Set("endOpning", true);
+            live.iKimo = 3;
+            t.Saves.Set("iKimo", 3);
+
+            t.PressButton("Canvas/DeleteButton");
+            t.PressButton("Canvas/DeleteAsk/YesButton");
+            Assert.False(t.Saves.FileExists, $"the save was kept on {visit} visit");
+            Assert.Same(live, GameDataCounter.instance);
+            Assert.False(live.endOpning);
+            Assert.Equal(0, live.iKimo);
+            var notice = t.Find("Canvas/DelText");
+            Assert.True(notice.activeSelf, $"no notice on {visit} visit");
+            t.StepSeconds(2.1);
+            Assert.False(notice.activeSelf);
+            t.StepSeconds(1.2); // the question fades before the next press
+        }
+        Assert.Empty(t.Errors);
+    }
 }

@@ -77,7 +77,7 @@ static class CutScenes
         {
             t.Step();
             if (t.SceneName != scene) break;
-            if (t.TryFind("Captions/Caption") is { activeInHierarchy: true } caption
+            if (t.TryFind("Captions/Caption/Text") is { activeInHierarchy: true } caption
                 && caption.GetComponent<NovelAnimationText>()!.done) typed = true;
             var box = t.World.Objects.FirstOrDefault(o => o.IsAlive && o.GetComponent<SayDialog>() is { isSpeaking: true })?.GetComponent<SayDialog>();
             if (box == null || !box.isFullyShown) continue;

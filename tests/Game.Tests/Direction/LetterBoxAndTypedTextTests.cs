@@ -25,23 +25,18 @@ public class LetterBoxAndTypedTextTests
     [Fact]
     public void TheBarsStartOutAndKTogglesThemInAndOutAgain()
     {
-        var was = Debug.isDebugBuild;
-        Debug.isDebugBuild = true;
-        try
-        {
-            using var t = new TestGame().LoadYaml(Bars);
-            t.StepSeconds(0.6);
-            Assert.Equal((41f, -41f), Ys(t));
+        using var t = new TestGame().LoadYaml(Bars);
+        Application.isDevelopmentBuild = true;
+        t.StepSeconds(0.6);
+        Assert.Equal((41f, -41f), Ys(t));
 
-            t.Press(KeyCode.K);
-            t.StepSeconds(0.6);
-            Assert.Equal((-40f, 40f), Ys(t));
+        t.Press(KeyCode.K);
+        t.StepSeconds(0.6);
+        Assert.Equal((-40f, 40f), Ys(t));
 
-            t.Press(KeyCode.K);
-            t.StepSeconds(0.6);
-            Assert.Equal((41f, -41f), Ys(t));
-        }
-        finally { Debug.isDebugBuild = was; }
+        t.Press(KeyCode.K);
+        t.StepSeconds(0.6);
+        Assert.Equal((41f, -41f), Ys(t));
     }
 
     [Fact]

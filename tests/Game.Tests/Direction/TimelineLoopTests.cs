@@ -94,36 +94,31 @@ public class TimelineLoopTests
     [Fact]
     public void ReleasingFAndBInOneFramePlaysBothDirectorsTheFirstOneFirst()
     {
-        var was = Debug.isDebugBuild;
-        Debug.isDebugBuild = true;
-        try
-        {
-            using var t = new TestGame().WithTimeline("probe", """
-                tracks:
-                  - type: GraphStartProbeTrack
-                    clips: [{start: 0, length: 1}]
-                """);
-            t.LoadYaml("""
-                - name: Second
-                  components: [{type: PlayableDirector, playableAsset: probe, playOnAwake: false}]
-                - name: First
-                  components: [{type: PlayableDirector, playableAsset: probe, playOnAwake: false}]
-                - name: Keys
-                  components: [{type: TimelineController, playableDirector1: First, playableDirector2: Second}]
-                """);
-            t.Step();
-            t.KeyDown(KeyCode.F);
-            t.KeyDown(KeyCode.B);
-            t.Step();
-            Assert.Equal(PlayState.Stopped, t.Find<PlayableDirector>("First").state);
-            t.KeyUp(KeyCode.F);
-            t.KeyUp(KeyCode.B);
-            t.Step();
-            Assert.Equal(PlayState.Playing, t.Find<PlayableDirector>("First").state);
-            Assert.Equal(PlayState.Playing, t.Find<PlayableDirector>("Second").state);
-            Assert.Equal(["graph start First", "graph start Second"], t.Logs.Where(l => l.StartsWith("graph start")));
-        }
-        finally { Debug.isDebugBuild = was; }
+        using var t = new TestGame().WithTimeline("probe", """
+            tracks:
+              - type: GraphStartProbeTrack
+                clips: [{start: 0, length: 1}]
+            """);
+        Application.isDevelopmentBuild = true;
+        t.LoadYaml("""
+            - name: Second
+              components: [{type: PlayableDirector, playableAsset: probe, playOnAwake: false}]
+            - name: First
+              components: [{type: PlayableDirector, playableAsset: probe, playOnAwake: false}]
+            - name: Keys
+              components: [{type: TimelineController, playableDirector1: First, playableDirector2: Second}]
+            """);
+        t.Step();
+        t.KeyDown(KeyCode.F);
+        t.KeyDown(KeyCode.B);
+        t.Step();
+        Assert.Equal(PlayState.Stopped, t.Find<PlayableDirector>("First").state);
+        t.KeyUp(KeyCode.F);
+        t.KeyUp(KeyCode.B);
+        t.Step();
+        Assert.Equal(PlayState.Playing, t.Find<PlayableDirector>("First").state);
+        Assert.Equal(PlayState.Playing, t.Find<PlayableDirector>("Second").state);
+        Assert.Equal(["graph start First", "graph start Second"], t.Logs.Where(l => l.StartsWith("graph start")));
     }
 }
 

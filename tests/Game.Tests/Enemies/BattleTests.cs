@@ -70,6 +70,7 @@ public class BattleTests
         // They lay close together, so one step touched them all and each took the slot still free then.
         Assert.NotEqual("", t.Find<Label>("Canvas/ItemNotices/Slot1/Name").text);
 
+        Application.isDevelopmentBuild = true;
         t.Press(KeyCode.Space); // the rest fall at once
         t.Step(5);
         Assert.True(EnemyManager.instance!.hasKill);

@@ -141,6 +141,7 @@ public class OniAnimationDriverTests
     public void TheSpaceKeyFellsEveryOniAndEachCountsOnceThenTheOrdinaryOneGoesAfterTwoSeconds()
     {
         using var f = new Field("oni");
+        Application.isDevelopmentBuild = true;
         f.t.Press(KeyCode.Space);
         f.t.Step(3);
         Assert.Equal(0, f.Controller.currentHealth);

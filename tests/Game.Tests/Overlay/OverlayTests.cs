@@ -100,40 +100,35 @@ public class OverlayTests
     [Fact]
     public void InADevelopmentBuildThePagesShowLiveFigures()
     {
-        var dev = Debug.isDebugBuild;
-        Debug.isDebugBuild = true;
-        try
-        {
-            using var t = new TestGame();
-            SlowUpdatePhase(t, 0.0005);
-            t.Clock.Advance(10); // started 10 s after start-up
-            t.LoadYaml(Pages);
-            t.Step();
-            // The first frame-rate sample covers all the time since start-up: one frame in 10 s.
-            Assert.Equal(0.1f, float.Parse(Text(t, "Stats/Fps"), System.Globalization.CultureInfo.InvariantCulture), 3);
-            Assert.Matches(@"^[\d,]+ / [\d,]+ Kb\n[\d,]+ / [\d,]+ Kb\n0 Kb$", Text(t, "Stats/Memory"));
-            Assert.Equal("0.000ms (0 Calls)", Text(t, "Stats/Render"));
+        using var t = new TestGame();
+        Application.isDevelopmentBuild = true;
+        SlowUpdatePhase(t, 0.0005);
+        t.Clock.Advance(10); // started 10 s after start-up
+        t.LoadYaml(Pages);
+        t.Step();
+        // The first frame-rate sample covers all the time since start-up: one frame in 10 s.
+        Assert.Equal(0.1f, float.Parse(Text(t, "Stats/Fps"), System.Globalization.CultureInfo.InvariantCulture), 3);
+        Assert.Matches(@"^[\d,]+ / [\d,]+ Kb\n[\d,]+ / [\d,]+ Kb\n0 Kb$", Text(t, "Stats/Memory"));
+        Assert.Equal("0.000ms (0 Calls)", Text(t, "Stats/Render"));
 
-            t.Step(30);
-            // Then frames per interval of about 0.2 s (60 fps, slowed a little by the slow phase).
-            var fps = float.Parse(Text(t, "Stats/Fps"), System.Globalization.CultureInfo.InvariantCulture);
-            Assert.InRange(fps, 55f, 60.5f);
-            var averages = Text(t, "Script/Value").Split(Environment.NewLine);
-            Assert.Equal("0.5000ms", averages[4]);
-            Assert.Equal("0.0000ms", averages[0]);
+        t.Step(30);
+        // Then frames per interval of about 0.2 s (60 fps, slowed a little by the slow phase).
+        var fps = float.Parse(Text(t, "Stats/Fps"), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(fps, 55f, 60.5f);
+        var averages = Text(t, "Script/Value").Split(Environment.NewLine);
+        Assert.Equal("0.5000ms", averages[4]);
+        Assert.Equal("0.0000ms", averages[0]);
 
-            // Paused, the drawer waits on game time and the page stands still.
-            var before = Text(t, "Stats/Memory");
-            t.Time.timeScale = 0f;
-            t.Find<Label>("Stats/Fps").text = "held";
-            t.Step(30);
-            Assert.Equal("held", Text(t, "Stats/Fps"));
-            t.Time.timeScale = 1f;
-            t.Step(30);
-            Assert.NotEqual("held", Text(t, "Stats/Fps"));
-            Assert.NotNull(before);
-        }
-        finally { Debug.isDebugBuild = dev; }
+        // Paused, the drawer waits on game time and the page stands still.
+        var before = Text(t, "Stats/Memory");
+        t.Time.timeScale = 0f;
+        t.Find<Label>("Stats/Fps").text = "held";
+        t.Step(30);
+        Assert.Equal("held", Text(t, "Stats/Fps"));
+        t.Time.timeScale = 1f;
+        t.Step(30);
+        Assert.NotEqual("held", Text(t, "Stats/Fps"));
+        Assert.NotNull(before);
     }
 
     [Theory]

@@ -134,11 +134,28 @@ public class BattleSceneTests
         Assert.NotEqual(frozen, oni.transform.position);
     }
 
+    [Theory]
+    [InlineData(false)] // a player's build: a stray Space does nothing
+    [InlineData(true)]  // --dev: every oni falls
+    public void HoldingSpaceFellsTheOniOnlyInADevelopmentBuild(bool developmentBuild)
+    {
+        using var t = OpenField();
+        Application.isDevelopmentBuild = developmentBuild;
+        var registry = t.Find<EnemyManager>("EnemyManager");
+        var before = registry.enemyNum;
+        Assert.True(before > 0);
+        t.Hold(KeyCode.Space, 30);
+        t.Step(5);
+        Assert.Equal(developmentBuild ? 0 : before, registry.enemyNum);
+        Assert.Equal(developmentBuild, registry.hasKill);
+    }
+
     [Fact]
     public void DefeatingEveryOniShowsTheBannerAndTheWayHomeWhichPassesThroughAnAdIntoTheHouse()
     {
         using var t = OpenField();
         Assert.False(t.Find<Image>("BattleHud/Senmetu").enabled);
+        Application.isDevelopmentBuild = true;
         t.Press(KeyCode.Space); // the development key that fells every oni
         Assert.True(t.StepUntil(() => t.Find<Image>("BattleHud/Senmetu").enabled, 300));
         Assert.True(t.Find<EnemyManager>("EnemyManager").hasKill);

@@ -37,7 +37,6 @@ public sealed class PlayFabLoginTests : IDisposable
 
     public PlayFabLoginTests()
     {
-        Debug.writeToConsole = false;
         // Preferences a test stores before its first run go to this folder, as a previous run's would.
         _ = new World(new ManualClock(), null, new StorageState(folder, folder));
     }
