@@ -192,28 +192,13 @@ public sealed class AdNetwork : EngineModule
             var (ad, due) = loads[i];
             if (due > now) continue;
             loads.RemoveAt(i--);
-            if (ad.State != AdState.Loading) continue;
-            var error = LoadError(ad);
-            if (error == null)
-            {
-                ad.State = AdState.Loaded;
-                Post(ad, ad.RaiseLoaded);
-            }
-            else
-            {
-                ad.State = AdState.Failed;
-                Post(ad, () => ad.RaiseFailedToLoad(error));
-            }
+            if (ad.State == AdState.Loading) FinishLoad(ad);
         }
 
         if (Showing is { } showing)
         {
             ShowingSecondsLeft = MathF.Max(0f, settings.countdownSeconds - (float)(now - shownAt));
-            if (ShowingSecondsLeft <= 0f && showing is RewardedAd rewarded && !ShowingRewardEarned)
-            {
-                ShowingRewardEarned = true;
-                Post(rewarded, () => rewarded.RaiseEarned(new AdReward(RewardType, 1)));
-            }
+            if (ShowingSecondsLeft <= 0f && showing is RewardedAd rewarded && !ShowingRewardEarned) Earn(rewarded);
         }
 
         if (events.IsEmpty) return;
@@ -222,6 +207,29 @@ public sealed class AdNetwork : EngineModule
         {
             try { raise(); }
             catch (Exception e) { Debug.LogError($"AdNetwork event handler: {e}"); }
+        }
+    }
+
+    void Earn(RewardedAd rewarded)
+    {
+        ShowingRewardEarned = true;
+        Post(rewarded, () => rewarded.RaiseEarned(new AdReward(RewardType, 1)));
+    }
+
+    // These two stand apart from Advance: a lambda there capturing its ad would allocate the
+    // closure on every pass, a waiting load or a showing ad included.
+    void FinishLoad(AdObject ad)
+    {
+        var error = LoadError(ad);
+        if (error == null)
+        {
+            ad.State = AdState.Loaded;
+            Post(ad, ad.RaiseLoaded);
+        }
+        else
+        {
+            ad.State = AdState.Failed;
+            Post(ad, () => ad.RaiseFailedToLoad(error));
         }
     }
 
