@@ -64,16 +64,31 @@ public sealed class AdNetwork : EngineModule
     /// <summary>The showing rewarded ad has paid its reward.</summary>
     public bool ShowingRewardEarned { get; private set; }
 
-    /// <summary>The close button of a full-screen ad, in screen pixels (origin bottom left).</summary>
-    public RectF CloseButtonRect
+    /// <summary>The card a full-screen ad is drawn on, centred, in screen pixels (origin bottom left).</summary>
+    public RectF CardRect
     {
         get
         {
             var w = World.Screen.width;
             var h = World.Screen.height;
-            var size = MathF.Max(48f, MathF.Min(w, h) * 0.09f);
-            var margin = size * 0.35f;
-            return new RectF(w - margin - size, h - margin - size, size, size);
+            var cw = MathF.Min(w * 0.72f, 920f);
+            var ch = MathF.Min(h * 0.66f, 520f);
+            return new RectF((w - cw) / 2f, (h - ch) / 2f, cw, ch);
+        }
+    }
+
+    /// <summary>
+    /// The close button of a full-screen ad, in screen pixels (origin bottom left): in the card's top
+    /// right corner, so it never sits on the game's own buttons in the window's corner.
+    /// </summary>
+    public RectF CloseButtonRect
+    {
+        get
+        {
+            var card = CardRect;
+            var size = MathF.Max(40f, MathF.Min(card.width, card.height) * 0.12f);
+            var margin = size * 0.3f;
+            return new RectF(card.xMax - margin - size, card.yMax - margin - size, size, size);
         }
     }
 
