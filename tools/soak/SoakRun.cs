@@ -93,6 +93,17 @@ static class SoakRun
     {
         public int visits;
         public long frames, pausedFrames;
+        // Live objects just after each load: the same every visit unless something outlives its scene.
+        public int firstObjects = -1, lastObjects, minObjects = int.MaxValue, maxObjects;
+
+        public void Loaded(int objects)
+        {
+            visits++;
+            if (firstObjects < 0) firstObjects = objects;
+            lastObjects = objects;
+            minObjects = Math.Min(minObjects, objects);
+            maxObjects = Math.Max(maxObjects, objects);
+        }
         public readonly SteadyStats steady = new();
     }
 
@@ -149,7 +160,7 @@ static class SoakRun
 
             tap.scene = cycle[0];
             world.Scenes.LoadSceneNow(cycle[0]);
-            Figures(cycle[0]).visits++;
+            Figures(cycle[0]).Loaded(LiveObjects());
             // After the first scene, once the performance probes (if any) are in the loop.
             meter = FrameMeter.Install(world, tap);
         }
@@ -223,7 +234,7 @@ static class SoakRun
                 tap.Relabel(frame, $"{scene} -> {loaded}");
                 scene = loaded;
                 tap.scene = scene;
-                Figures(scene).visits++;
+                Figures(scene).Loaded(LiveObjects());
             }
             var figures = Figures(scene);
             figures.frames++;
@@ -284,11 +295,17 @@ static class SoakRun
             GC.Collect();
             var managed = GC.GetTotalMemory(forceFullCollection: false);
             var log = LogBytes();
-            var objects = 0;
-            foreach (var o in world.Objects)
-                if (o.IsAlive) objects++;
+            var objects = LiveObjects();
             samples.Add((minute, managed, log, objects));
             return (managed, log, objects);
+        }
+
+        int LiveObjects()
+        {
+            var n = 0;
+            foreach (var o in world.Objects)
+                if (o.IsAlive) n++;
+            return n;
         }
 
         /// <summary>The log file and any it was moved aside into (nekoken.log.1, ...).</summary>
@@ -309,7 +326,7 @@ static class SoakRun
             report.WriteLine($"input: {player.keyPresses} key presses, {player.clicks} clicks and taps, {player.drags} drags");
 
             report.WriteLine();
-            report.WriteLine("scene             visits  game time  paused  steady frames  allocating  worst steady");
+            report.WriteLine("scene             visits  game time  paused  steady frames  allocating  worst steady  objects after load (first, last, range)");
             foreach (var name in cycle.Concat(scenes.Keys.Where(k => !cycle.Contains(k))))
             {
                 if (!scenes.TryGetValue(name, out var f))
@@ -318,7 +335,7 @@ static class SoakRun
                     continue;
                 }
                 var worst = f.steady.worst < 0 ? "-" : Format.Bytes(f.steady.worst);
-                report.WriteLine($"{name,-17} {f.visits,6}  {Format.Time(f.frames * FrameSeconds),9}  {(f.frames == 0 ? 0 : 100.0 * f.pausedFrames / f.frames),5:0}%  {f.steady.count,13}  {f.steady.allocating,10}  {worst,12}");
+                report.WriteLine($"{name,-17} {f.visits,6}  {Format.Time(f.frames * FrameSeconds),9}  {(f.frames == 0 ? 0 : 100.0 * f.pausedFrames / f.frames),5:0}%  {f.steady.count,13}  {f.steady.allocating,10}  {worst,12}  {f.firstObjects}, {f.lastObjects} ({f.minObjects}-{f.maxObjects})");
             }
 
             foreach (var name in cycle.Concat(scenes.Keys.Where(k => !cycle.Contains(k))))
