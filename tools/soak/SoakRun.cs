@@ -18,6 +18,9 @@ static class SoakRun
     // After a scene loads its first frames lay out, fill caches and start their effects: not steady.
     const int SettleFrames = 30;
 
+    // More than half the log record's 4,096 lines, so that its list has its final capacity.
+    const int RecordWarmUp = 2100;
+
     public static int Run(SoakOptions options)
     {
         var contentRoot = options.ContentDir != null ? Path.GetFullPath(options.ContentDir)
@@ -129,6 +132,10 @@ static class SoakRun
             // As the headless host makes it, the log file and its cap included; the game's lines
             // stay off the console, where the soak reports.
             world = new World(clock, content, storage);
+            // The log's record of recent lines grows to its full size once in a run, a one-off that
+            // would otherwise show as the worst steady frame: grown here, before anything is watched.
+            for (var i = 0; i < RecordWarmUp; i++) world.Log.Write(LogLevel.Info, "");
+            world.Log.ClearRecord();
             tap = new LogTap(world.Log);
             world.Log.OpenFile(logPath, maxLogBytes);
             world.Random.InitState(options.Seed);
@@ -180,7 +187,7 @@ static class SoakRun
             var scene = world.Scenes.ActiveScene.name;
             // Too long in one scene, or too long since the soak last moved on (scenes that hand over
             // to each other by themselves could otherwise keep the rest of the cycle away).
-            if (frame - lastLoadFrame >= sceneFrames || frame - lastForcedFrame >= 3 * sceneFrames)
+            if (frame - lastLoadFrame >= sceneFrames || frame - lastForcedFrame >= 2 * sceneFrames)
             {
                 var next = cycle[nextInCycle++ % cycle.Count];
                 if (next == scene && cycle.Count > 1) next = cycle[nextInCycle++ % cycle.Count];
