@@ -14,7 +14,6 @@ internal sealed class AdDrawer
 {
     static readonly RColor Cream = new(255, 248, 231, 255);
     static readonly RColor Ink = new(74, 46, 28, 255);
-    static readonly RColor Faint = new(150, 128, 110, 255);
     static readonly RColor Accent = new(224, 122, 46, 255);
     static readonly RColor Rim = new(226, 178, 90, 255);
     static readonly RColor Shade = new(10, 8, 16, 224);
@@ -61,18 +60,15 @@ internal sealed class AdDrawer
         const string message = "仮の広告バナー：ここに広告が表示されます";
         var mw = Width(message, size);
         Text(message, new Vector2(x + (bw - mw) / 2f, y + (bh - size) / 2f), size, Ink);
-        var small = MathF.Round(size * 0.6f);
-        var uw = Width(banner.UnitId, small);
-        Text(banner.UnitId, new Vector2(x + bw - uw - size * 0.6f, y + (bh - small) / 2f), small, Faint);
     }
 
     void DrawFullScreen(AdNetwork ads, FullScreenAd ad, int w, int h)
     {
         Raylib.DrawRectangle(0, 0, w, h, Shade);
         var rewarded = ad is RewardedAd;
-        var cw = MathF.Min(w * 0.72f, 920f);
-        var ch = MathF.Min(h * 0.66f, 520f);
-        var card = new Rectangle((w - cw) / 2f, (h - ch) / 2f, cw, ch);
+        var card = Convert.ToWindow(ads.CardRect, h);
+        var cw = card.Width;
+        var ch = card.Height;
         Raylib.DrawRectangleRounded(card, 0.06f, 8, Cream);
         Raylib.DrawRectangleRoundedLinesEx(card, 0.06f, 8, 4f, Rim);
 
@@ -103,8 +99,6 @@ internal sealed class AdDrawer
         var under = ads.ShowingCanClose ? "右上の × で閉じる（Enter / Esc）"
             : secondsLeft[Math.Clamp((int)MathF.Ceiling(ads.ShowingSecondsLeft), 0, secondsLeft.Length - 1)];
         Centered(under, cx, bar.Y + bar.Height + body * 0.9f, body, Ink);
-        var small = MathF.Round(body * 0.7f);
-        Centered(ad.UnitId, cx, card.Y + ch - small * 2.2f, small, Faint);
 
         var close = Convert.ToWindow(ads.CloseButtonRect, h);
         var centre = new Vector2(close.X + close.Width / 2f, close.Y + close.Height / 2f);

@@ -110,6 +110,25 @@ public class ArtLoaderTests
     }
 
     [Fact]
+    public void AWidePenOverTheEdgeBlendsEachPixelOfItsStrokeOnce()
+    {
+        var w = new TestGame();
+        // Two strokes of a three-pixel pen, both past the left and right edges, the second past the top.
+        w.Content.AddAssetYaml(new ArtLoader(), "pen.yaml", """
+            sprites:
+              - name: bands
+                size: [6, 6]
+                layers:
+                  - {line: [[-3, 2], [9, 2]], color: "#ff000080", width: 3}
+                  - {line: [[9, 0], [-3, 0]], color: "#ff000080", width: 3}
+            """);
+        var bands = w.Content.Assets.Get<Sprite>("bands")!;
+        float[] alphaByRow = [0.5f, 0.75f, 0.5f, 0.5f, 0f, 0f];
+        for (var y = 0; y < 6; y++)
+            for (var x = 0; x < 6; x++) Assert.Equal(alphaByRow[y], At(bands, x, y).a, 2);
+    }
+
+    [Fact]
     public void ALayerNamingALaterSpriteIsAContentError()
     {
         var w = new TestGame();

@@ -41,7 +41,7 @@ public class PrecompiledBuildTests
 
     static readonly Lazy<ContentDatabase> Db = new(() =>
     {
-        var db = ContentDatabase.Load(TestGame.ContentRoot, TestGame.Types);
+        var db = TestGame.GameContentOverlay();
         db.AddTemplateYaml("patched_pair", """
             objects:
               - name: Left

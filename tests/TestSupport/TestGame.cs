@@ -69,7 +69,10 @@ public sealed class TestGame : IDisposable
     /// overlay of its own over it, which the With... calls and <see cref="LoadYaml"/> add to and
     /// no other fixture sees.
     /// </summary>
-    public static TestGame WithGameContent() => new(GameContent().Overlay());
+    public static TestGame WithGameContent() => new(GameContentOverlay());
+
+    /// <summary>An overlay of its own over the shared load of content/, for a test that makes worlds of its own over it.</summary>
+    public static ContentDatabase GameContentOverlay() => GameContent().Overlay();
 
     /// <summary>A world over content/ with <paramref name="sceneName"/> loaded and woken.</summary>
     public static TestGame FromScene(string sceneName) => WithGameContent().LoadScene(sceneName);

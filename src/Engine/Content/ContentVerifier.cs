@@ -97,6 +97,7 @@ public static class ContentVerifier
         BackendSettings.From(db.Settings);
         AdSettings.From(db.Settings);
         LogSettings.From(db.Settings);
+        _ = db.Settings.PhysicsLayers;
         if (!db.HasScene(db.Settings.FirstScene))
             throw db.Settings.Error("firstScene", $"the first scene '{db.Settings.FirstScene}' does not exist");
     }

@@ -273,6 +273,7 @@ internal sealed class InstanceBuilder
     {
         if (src.TemplateName == null || src.Name != src.TemplateName) obj.name = src.Name;
         if (src.Tag != null) obj.tag = src.Tag;
+        if (src.Layer != null) obj.layer = obj.World.Content.Settings.PhysicsLayers.Resolve(src.File, src.LayerLine, src.Layer);
         if (src.Active is { } a) obj.activeSelfField = a;
         if (src.KeepAcrossLoads) obj.keptAcrossLoads = obj.transform.parent == null;
         var t = obj.transform;

@@ -64,6 +64,9 @@ public sealed class ObjectSource
     public required long Line { get; init; }
     public string Name { get; set; } = "GameObject";
     public string? Tag { get; set; }
+    /// <summary>The collision layer's name (content/settings.yaml physicsLayers), and its line.</summary>
+    public string? Layer { get; set; }
+    public long LayerLine { get; set; }
     public bool? Active { get; set; }
     public bool KeepAcrossLoads { get; set; }
     public Vector3? Position { get; set; }

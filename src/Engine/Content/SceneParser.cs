@@ -7,10 +7,10 @@ namespace Nekoken.Engine.Content;
 public static class SceneParser
 {
     static readonly string[] ObjectKeys =
-        { "name", "tag", "active", "keep", "position", "rotation", "scale", "rect", "components", "children", "template", "patch" };
+        { "name", "tag", "layer", "active", "keep", "position", "rotation", "scale", "rect", "components", "children", "template", "patch" };
 
     static readonly string[] PatchKeys =
-        { "tag", "active", "position", "rotation", "scale", "rect", "components", "add", "children", "parent" };
+        { "tag", "layer", "active", "position", "rotation", "scale", "rect", "components", "add", "children", "parent" };
 
     public static SceneSource ParseScene(ContentFile file, string fallbackName)
     {
@@ -110,6 +110,11 @@ public static class SceneParser
     static void ReadBody(ContentFile file, YamlMappingNode map, ObjectSource src, string objectName)
     {
         src.Tag = file.OptionalString(map, "tag");
+        if (ContentFile.Child(map, "layer") is { } layer)
+        {
+            src.Layer = file.Scalar(layer, "layer");
+            src.LayerLine = layer.Start.Line;
+        }
         if (ContentFile.Child(map, "active") is { } a) src.Active = file.Bool(a, "active");
         if (ContentFile.Child(map, "position") is { } p) src.Position = Vector(file, p, "position");
         if (ContentFile.Child(map, "rotation") is { } r) src.Rotation = Vector(file, r, "rotation");

@@ -9,7 +9,7 @@ public sealed class Settings
     readonly YamlMappingNode? map;
 
     /// <summary>The keys settings.yaml may hold; any other is a typo and a content error.</summary>
-    public static readonly string[] Keys = { "firstScene", "font", "keyBindings", "developmentKeys", "backend", "ads", "log" };
+    public static readonly string[] Keys = { "firstScene", "font", "keyBindings", "developmentKeys", "backend", "ads", "log", "physicsLayers" };
 
     internal ContentFile? File => file;
 
@@ -23,6 +23,11 @@ public sealed class Settings
     public string? GetString(string key) => map != null && file != null ? file.OptionalString(map, key) : null;
 
     public string FirstScene => GetString("firstScene") ?? "title";
+
+    PhysicsLayers? layers;
+
+    /// <summary>The collision layers, read at the first ask; a problem is a <see cref="ContentException"/>.</summary>
+    public PhysicsLayers PhysicsLayers => layers ??= PhysicsLayers.From(this);
 
     /// <summary>A problem with a setting, at the line of its key (the file's first line when absent).</summary>
     public ContentException Error(string key, string problem)

@@ -59,6 +59,7 @@ internal static class TemplatePatches
         if (c.IsRect && obj.transform is not RectTransform)
             throw instance.File.Error(c.Line, $"'{patch.Path}' is not a UI object: it has no rect to patch");
         if (c.Tag != null) obj.tag = c.Tag;
+        if (c.Layer != null) obj.layer = obj.World.Content.Settings.PhysicsLayers.Resolve(c.File, c.LayerLine, c.Layer);
         if (c.Active is { } a) obj.activeSelfField = a;
         var t = obj.transform;
         if (c.Position is { } p) t.localPosition = p;

@@ -4,8 +4,9 @@ namespace Nekoken.Engine;
 
 /// <summary>
 /// Base of the 2D collider shapes. A collider belongs to the nearest <see cref="Rigidbody2D"/> up
-/// its hierarchy, or to none (then it is a fixed obstacle). Its world shape is re-posed from its
-/// object's transform every step, as a convex core of points grown by a radius.
+/// its hierarchy, or to none (then it is a fixed obstacle). Its world shape, a convex core of
+/// points grown by a radius, is re-posed from its object's transform at a step when that transform,
+/// one above it, or the collider's own offset or size changed since the last pose.
 /// </summary>
 public abstract class Collider2D : Behaviour
 {
@@ -22,6 +23,18 @@ public abstract class Collider2D : Behaviour
     internal float minX, minY, maxX, maxY;
     internal Rigidbody2D? body;
     PhysicsModule? module;
+
+    // What the world shape was posed from: the local shape, the chain's latest transform change.
+    Vector2[] posedLocal = new Vector2[4], scratch = new Vector2[4];
+    float posedRadius = float.NaN;
+    long posedAt = -1;
+    // The body found up the hierarchy, good while no transform above moved and no body came or went.
+    long bodyAt = -1;
+    int bodyVersion = -1;
+    // The step's own: the index in the step's list, the layer and whether the body is dynamic.
+    internal int slot;
+    internal int layerIndex;
+    internal bool dynamic;
 
     /// <summary>The body this collider belongs to: the nearest one up the hierarchy, or null.</summary>
     public Rigidbody2D? attachedRigidbody
@@ -53,12 +66,42 @@ public abstract class Collider2D : Behaviour
 
     internal virtual int MaxPoints => 4;
 
+    /// <summary>The body up the hierarchy, looked for again only when something could have changed it.</summary>
+    internal Rigidbody2D? CachedBody(int bodiesVersion, long chain)
+    {
+        if (chain != bodyAt || bodiesVersion != bodyVersion)
+        {
+            body = attachedRigidbody;
+            bodyAt = chain;
+            bodyVersion = bodiesVersion;
+        }
+        return body;
+    }
+
+    /// <summary>Re-poses the world shape unless neither the transforms up the chain nor the local shape changed since the last pose.</summary>
+    internal void PoseIfMoved(long chain)
+    {
+        if (chain == posedAt)
+        {
+            var max = MaxPoints;
+            if (scratch.Length < max) scratch = new Vector2[max];
+            var n = LocalShape(scratch, out var r);
+            if (n == pointCount && r == posedRadius && scratch.AsSpan(0, n).SequenceEqual(posedLocal.AsSpan(0, n))) return;
+        }
+        Pose();
+        posedAt = chain;
+    }
+
     /// <summary>Re-poses the world shape from the object's full transform.</summary>
     internal void Pose()
     {
         var m = transform.localToWorldMatrix;
         if (shape.Length < MaxPoints) shape = new Vector2[MaxPoints];
+        if (posedLocal.Length < MaxPoints) posedLocal = new Vector2[MaxPoints];
         var n = LocalShape(shape, out var r);
+        shape.AsSpan(0, n).CopyTo(posedLocal);
+        posedRadius = r;
+        posedAt = -1;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (var i = 0; i < n; i++)
         {

@@ -9,29 +9,57 @@ namespace Nekoken.Engine;
 /// by their velocity, solid colliders of dynamic bodies are pushed out of other solids, then the
 /// touching trigger pairs are diffed against the last step to send OnTriggerEnter2D and
 /// OnTriggerExit2D. A pair counts when at least one side is a trigger, both colliders are enabled
-/// on active objects, at least one side has a Dynamic body and the shapes overlap.
+/// on active objects, at least one side has a Dynamic body, their layers trigger (solids: touch)
+/// and the shapes overlap.
 /// </summary>
 public sealed class PhysicsModule : EngineModule
 {
     internal readonly List<Rigidbody2D> bodies = new(64);
     internal readonly List<Collider2D> colliders = new(128);
-    readonly UniformGrid grid = new();
-    Collider2D[] active = new Collider2D[128];
-    int activeCount;
+    // Bumped when a body comes or goes, so colliders look for theirs again.
+    internal int bodiesVersion;
+    readonly UniformGrid solidGrid = new(), triggerGrid = new();
+    PhysicsLayers layers;
+    // This step's colliders, and the last step's (contacts of the last step point into it).
+    Collider2D[] active = new Collider2D[128], lastActive = new Collider2D[128];
+    Rigidbody2D?[] activeBodies = new Rigidbody2D?[128], lastBodies = new Rigidbody2D?[128];
+    int activeCount, lastActiveCount;
+    int[] solids = new int[128], triggers = new int[128], movers = new int[128];
+    int solidCount, triggerCount, moverCount;
+    int[] pushA = new int[64], pushB = new int[64];
+    int pushCount;
     TriggerContact[] current = new TriggerContact[64];
     TriggerContact[] previous = new TriggerContact[64];
     int currentCount, previousCount;
     int stepIndex;
 
-    static readonly Comparison<TriggerContact> ByKey = static (x, y) => x.key.CompareTo(y.key);
+    public PhysicsModule(World world) : base(world)
+    {
+        try { layers = world.Content.Settings.PhysicsLayers; }
+        catch (Content.ContentException e)
+        {
+            // --check-content reports it; a running game goes on with one layer.
+            Debug.LogError(e.Message);
+            layers = PhysicsLayers.Single;
+        }
+    }
 
-    public PhysicsModule(World world) : base(world) { }
+    /// <summary>The collision layers in force (content/settings.yaml <c>physicsLayers</c>).</summary>
+    public PhysicsLayers Layers
+    {
+        get => layers;
+        set => layers = value ?? PhysicsLayers.Single;
+    }
 
     /// <summary>Side of a broadphase cell in world units.</summary>
     public float cellSize
     {
-        get => grid.cellSize;
-        set => grid.cellSize = value > 0f ? value : grid.cellSize;
+        get => solidGrid.cellSize;
+        set
+        {
+            if (value <= 0f) return;
+            solidGrid.cellSize = triggerGrid.cellSize = value;
+        }
     }
 
     /// <summary>Trigger pairs touching after the last step.</summary>
@@ -66,33 +94,84 @@ public sealed class PhysicsModule : EngineModule
 
     void Gather()
     {
-        activeCount = 0;
-        if (active.Length < colliders.Count) active = new Collider2D[Math.Max(colliders.Count, active.Length * 2)];
-        for (var i = 0; i < colliders.Count; i++)
+        (active, lastActive) = (lastActive, active);
+        (activeBodies, lastBodies) = (lastBodies, activeBodies);
+        lastActiveCount = activeCount;
+        activeCount = solidCount = triggerCount = moverCount = 0;
+        var n = colliders.Count;
+        if (active.Length < n)
+        {
+            var size = Math.Max(n, active.Length * 2);
+            active = new Collider2D[size];
+            activeBodies = new Rigidbody2D?[size];
+            solids = new int[size]; triggers = new int[size]; movers = new int[size];
+        }
+        for (var i = 0; i < n; i++)
         {
             var c = colliders[i];
             if (!c.IsAlive || !c.enabled || !c.gameObject.activeInHierarchyField) continue;
-            c.body = c.attachedRigidbody;
-            c.Pose();
-            if (c.pointCount > 0) active[activeCount++] = c;
+            var chain = c.transform.ChainChanged();
+            var body = c.CachedBody(bodiesVersion, chain);
+            c.PoseIfMoved(chain);
+            if (c.pointCount == 0) continue;
+            var k = activeCount++;
+            active[k] = c;
+            activeBodies[k] = body;
+            c.slot = k;
+            c.layerIndex = c.gameObject.layer & 31;
+            c.dynamic = body != null && body.bodyType == RigidbodyType2D.Dynamic;
+            if (c.isTrigger) triggers[triggerCount++] = k;
+            else solids[solidCount++] = k;
+            if (c.dynamic) movers[moverCount++] = k;
         }
     }
 
-    static bool IsDynamic(Rigidbody2D? b) => b != null && b.bodyType == RigidbodyType2D.Dynamic;
+    /// <summary>Solid pairs that may push: at least one side dynamic, not one body, layers that touch.</summary>
+    struct PushCandidates : IPairVisitor
+    {
+        public PhysicsModule m;
+        public Collider2D a;
+
+        public void Visit(Collider2D b)
+        {
+            // Two dynamic sides find each other twice: keep the pair from the lower one.
+            if (b.dynamic && b.slot < a.slot) return;
+            if (a.body != null && a.body == b.body) return;
+            m.AddPush(a.slot, b.slot);
+        }
+    }
+
+    void AddPush(int a, int b)
+    {
+        if (pushCount == pushA.Length)
+        {
+            Array.Resize(ref pushA, pushA.Length * 2);
+            Array.Resize(ref pushB, pushB.Length * 2);
+        }
+        pushA[pushCount] = a;
+        pushB[pushCount] = b;
+        pushCount++;
+    }
 
     void PushOut()
     {
-        grid.Build(active, activeCount);
-        var moved = false;
-        for (var p = 0; p < grid.PairCount; p++)
+        solidGrid.Build(active, solids, solidCount);
+        pushCount = 0;
+        var visit = new PushCandidates { m = this };
+        for (var k = 0; k < moverCount; k++)
         {
-            var a = active[grid.PairA(p)];
-            var b = active[grid.PairB(p)];
-            if (a.isTrigger || b.isTrigger) continue;
-            if (a.body != null && a.body == b.body) continue;
-            var da = IsDynamic(a.body);
-            var db = IsDynamic(b.body);
-            if (!da && !db) continue;
+            var a = active[movers[k]];
+            if (a.isTrigger) continue;
+            visit.a = a;
+            solidGrid.Query(active, a, layers.TouchMask(a.layerIndex), ref visit);
+        }
+        var moved = false;
+        for (var p = 0; p < pushCount; p++)
+        {
+            var a = active[pushA[p]];
+            var b = active[pushB[p]];
+            var da = a.dynamic;
+            var db = b.dynamic;
             if (!ShapeMath.Overlap(a, b, out var push)) continue;
             if (da && db)
             {
@@ -108,7 +187,7 @@ public sealed class PhysicsModule : EngineModule
         for (var i = 0; i < activeCount; i++)
         {
             var c = active[i];
-            if (c.body != null && c.body.movedInStep == stepIndex) c.Pose();
+            if (c.body != null && c.body.movedInStep == stepIndex) c.PoseIfMoved(c.transform.ChainChanged());
         }
     }
 
@@ -121,28 +200,56 @@ public sealed class PhysicsModule : EngineModule
         c.Translate(d);
     }
 
+    /// <summary>Trigger pairs that may count: one side dynamic, not one body, layers that trigger.</summary>
+    struct TriggerCandidates : IPairVisitor
+    {
+        public PhysicsModule m;
+        public Collider2D a;
+        public bool solidsOnly;
+
+        public void Visit(Collider2D b)
+        {
+            if (solidsOnly)
+            {
+                // A dynamic trigger against solids: the dynamic solids find it themselves.
+                if (b.dynamic) return;
+            }
+            else if (a.isTrigger && b.dynamic && b.slot < a.slot) return; // two dynamic triggers: once
+            if (a.body != null && a.body == b.body) return;
+            if (!ShapeMath.Overlap(a, b, out _)) return;
+            m.AddContact(a, b);
+        }
+    }
+
+    void AddContact(Collider2D a, Collider2D b)
+    {
+        if (currentCount == current.Length) Array.Resize(ref current, current.Length * 2);
+        var first = a.id < b.id;
+        current[currentCount++] = new TriggerContact
+        {
+            key = TriggerContact.Key(a, b),
+            a = first ? a.slot : b.slot,
+            b = first ? b.slot : a.slot,
+        };
+    }
+
     void FindTriggers()
     {
-        grid.Build(active, activeCount);
         currentCount = 0;
-        for (var p = 0; p < grid.PairCount; p++)
+        triggerGrid.Build(active, triggers, triggerCount);
+        var visit = new TriggerCandidates { m = this };
+        for (var k = 0; k < moverCount; k++)
         {
-            var a = active[grid.PairA(p)];
-            var b = active[grid.PairB(p)];
-            if (!a.isTrigger && !b.isTrigger) continue;
-            if (a.body != null && a.body == b.body) continue;
-            if (!IsDynamic(a.body) && !IsDynamic(b.body)) continue;
-            if (!ShapeMath.Overlap(a, b, out _)) continue;
-            if (currentCount == current.Length) Array.Resize(ref current, current.Length * 2);
-            var first = a.id < b.id;
-            current[currentCount++] = new TriggerContact
-            {
-                key = TriggerContact.Key(a, b),
-                a = first ? a : b, b = first ? b : a,
-                bodyA = first ? a.body : b.body, bodyB = first ? b.body : a.body,
-            };
+            var a = active[movers[k]];
+            var mask = layers.TriggerMask(a.layerIndex);
+            visit.a = a;
+            visit.solidsOnly = false;
+            triggerGrid.Query(active, a, mask, ref visit);
+            if (!a.isTrigger) continue;
+            visit.solidsOnly = true;
+            solidGrid.Query(active, a, mask, ref visit);
         }
-        current.AsSpan(0, currentCount).Sort(ByKey);
+        current.AsSpan(0, currentCount).Sort();
     }
 
     void SendChanges()
@@ -153,7 +260,8 @@ public sealed class PhysicsModule : EngineModule
         {
             if (i < currentCount && current[i].key < previous[j].key) { i++; continue; }
             if (i < currentCount && current[i].key == previous[j].key) { i++; j++; continue; }
-            Send(ref previous[j], enter: false);
+            ref var c = ref previous[j];
+            Send(lastActive[c.a], lastBodies[c.a], lastActive[c.b], lastBodies[c.b], enter: false);
             j++;
         }
         i = 0; j = 0;
@@ -161,23 +269,26 @@ public sealed class PhysicsModule : EngineModule
         {
             if (j < previousCount && previous[j].key < current[i].key) { j++; continue; }
             if (j < previousCount && previous[j].key == current[i].key) { i++; j++; continue; }
-            Send(ref current[i], enter: true);
+            ref var c = ref current[i];
+            Send(active[c.a], activeBodies[c.a], active[c.b], activeBodies[c.b], enter: true);
             i++;
         }
-        // Drop references so removed objects are not kept alive by the spare buffer.
-        Array.Clear(previous, 0, previousCount);
+        // Drop references so removed objects are not kept alive by the spare lists.
+        Array.Clear(lastActive, 0, lastActiveCount);
+        Array.Clear(lastBodies, 0, lastActiveCount);
+        lastActiveCount = 0;
         (previous, current) = (current, previous);
         previousCount = currentCount;
         currentCount = 0;
     }
 
-    static void Send(ref TriggerContact c, bool enter)
+    static void Send(Collider2D a, Rigidbody2D? bodyA, Collider2D b, Rigidbody2D? bodyB, bool enter)
     {
-        Deliver(c.a, c.bodyA, c.b, enter);
-        Deliver(c.b, c.bodyB, c.a, enter);
+        Deliver(a, bodyA, b, enter);
+        Deliver(b, bodyB, a, enter);
     }
 
-    static void Deliver(Collider2D self, Rigidbody2D? body, Collider2D other, bool enter)
+    internal static void Deliver(Collider2D self, Rigidbody2D? body, Collider2D other, bool enter)
     {
         var own = self.gameObject;
         Deliver(own, other, enter);

@@ -46,7 +46,13 @@ public sealed class Rigidbody2D : Behaviour
     {
         module = gameObject.World.Module<PhysicsModule>();
         module.bodies.Add(this);
+        module.bodiesVersion++;
     }
 
-    protected internal override void OnDisable() => module?.bodies.Remove(this);
+    protected internal override void OnDisable()
+    {
+        if (module == null) return;
+        module.bodies.Remove(this);
+        module.bodiesVersion++;
+    }
 }

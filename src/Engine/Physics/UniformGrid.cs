@@ -1,10 +1,10 @@
 namespace Nekoken.Engine.Physics;
 
 /// <summary>
-/// Broadphase: colliders go into the square cells their bounds cover (hashed into buckets), and
-/// each pair whose bounds overlap is reported once, from the cell holding the lower-left corner of
-/// the overlap. Colliders spanning very many cells are checked against everything instead.
-/// Buffers only grow, so a steady step allocates nothing.
+/// Broadphase of one kind of collider (the step keeps one for solids, one for triggers): each
+/// collider goes into the square cells its bounds cover, hashed by cell and layer, so a query
+/// walks only the layers it may pair with. A collider covering more than 64 cells is kept aside
+/// and checked against every query instead. Buffers only grow: a steady step allocates nothing.
 /// </summary>
 internal sealed class UniformGrid
 {
@@ -16,80 +16,114 @@ internal sealed class UniformGrid
     int mask = 1023;
     int[] used = new int[256];
     int usedCount;
-    int[] next = new int[256], cellX = new int[256], cellY = new int[256], owner = new int[256];
+    int[] next = new int[256], cellX = new int[256], cellY = new int[256], cellLayer = new int[256], owner = new int[256];
     int entryCount;
     int[] large = new int[16];
     int largeCount;
+    int[] members = new int[256];
+    int memberCount;
 
-    int[] pairA = new int[256], pairB = new int[256];
+    /// <summary>Layers that hold at least one collider, as bits.</summary>
+    public uint layersPresent;
+    public uint largeLayers;
 
-    public int PairCount { get; private set; }
-    public int PairA(int i) => pairA[i];
-    public int PairB(int i) => pairB[i];
+    public UniformGrid() => Array.Fill(heads, -1);
 
-    /// <summary>Fills the candidate pairs (indices into <paramref name="cols"/>, lower index first).</summary>
-    public void Build(Collider2D[] cols, int count)
+    /// <summary>Puts the listed colliders (indices into <paramref name="cols"/>) into their cells.</summary>
+    public void Build(Collider2D[] cols, int[] which, int count)
     {
-        Clear(count);
         var inv = 1f / cellSize;
-        for (var i = 0; i < count; i++)
+        long cells = 0;
+        for (var k = 0; k < count; k++)
         {
+            var c = cols[which[k]];
+            var n = (long)(Cell(c.maxX, inv) - Cell(c.minX, inv) + 1) * (Cell(c.maxY, inv) - Cell(c.minY, inv) + 1);
+            if (n <= MaxCellsPerCollider) cells += n;
+        }
+        Clear((int)cells);
+        if (members.Length < count) members = new int[Math.Max(count, members.Length * 2)];
+        for (var k = 0; k < count; k++)
+        {
+            var i = which[k];
             var c = cols[i];
+            var layer = c.layerIndex;
+            layersPresent |= 1u << layer;
             int x0 = Cell(c.minX, inv), x1 = Cell(c.maxX, inv), y0 = Cell(c.minY, inv), y1 = Cell(c.maxY, inv);
             if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerCollider)
             {
                 if (largeCount == large.Length) Array.Resize(ref large, large.Length * 2);
                 large[largeCount++] = i;
+                largeLayers |= 1u << layer;
                 continue;
             }
+            members[memberCount++] = i;
             for (var y = y0; y <= y1; y++)
-                for (var x = x0; x <= x1; x++) Insert(i, x, y);
-        }
-        PairCount = 0;
-        for (var u = 0; u < usedCount; u++)
-        {
-            for (var e = heads[used[u]]; e >= 0; e = next[e])
-                for (var f = next[e]; f >= 0; f = next[f])
-                {
-                    if (cellX[e] != cellX[f] || cellY[e] != cellY[f]) continue;
-                    int a = owner[e], b = owner[f];
-                    var ca = cols[a];
-                    var cb = cols[b];
-                    if (!Touch(ca, cb)) continue;
-                    // Report from one cell only: the one holding the overlap's lower-left corner.
-                    if (Cell(MathF.Max(ca.minX, cb.minX), inv) != cellX[e] || Cell(MathF.Max(ca.minY, cb.minY), inv) != cellY[e]) continue;
-                    AddPair(a, b);
-                }
-        }
-        for (var l = 0; l < largeCount; l++)
-        {
-            var a = large[l];
-            for (var b = 0; b < count; b++)
-            {
-                if (b == a || (IsLarge(b) && b < a)) continue;
-                if (Touch(cols[a], cols[b])) AddPair(a, b);
-            }
+                for (var x = x0; x <= x1; x++) Insert(i, x, y, layer);
         }
     }
 
-    bool IsLarge(int index)
+    /// <summary>
+    /// Calls <paramref name="visit"/> once for each collider of the grid on a layer in
+    /// <paramref name="layerMask"/> whose bounds overlap <paramref name="a"/>'s (itself excluded).
+    /// </summary>
+    public void Query<TVisit>(Collider2D[] cols, Collider2D a, uint layerMask, ref TVisit visit) where TVisit : struct, IPairVisitor
     {
-        for (var l = 0; l < largeCount; l++) if (large[l] == index) return true;
-        return false;
+        var wanted = layerMask & layersPresent;
+        if (wanted == 0) return;
+        var inv = 1f / cellSize;
+        int x0 = Cell(a.minX, inv), x1 = Cell(a.maxX, inv), y0 = Cell(a.minY, inv), y1 = Cell(a.maxY, inv);
+        var self = a.slot;
+        if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerCollider)
+        {
+            // Too big for the cells: against every collider of the grid.
+            for (var m = 0; m < memberCount; m++)
+            {
+                var b = cols[members[m]];
+                if ((wanted & (1u << b.layerIndex)) != 0 && b.slot != self && Touch(a, b)) visit.Visit(b);
+            }
+        }
+        else
+        {
+            for (var y = y0; y <= y1; y++)
+                for (var x = x0; x <= x1; x++)
+                {
+                    var bits = wanted;
+                    while (bits != 0)
+                    {
+                        var layer = System.Numerics.BitOperations.TrailingZeroCount(bits);
+                        bits &= bits - 1;
+                        for (var e = heads[Hash(x, y, layer)]; e >= 0; e = next[e])
+                        {
+                            if (cellX[e] != x || cellY[e] != y || cellLayer[e] != layer) continue;
+                            var b = cols[owner[e]];
+                            if (b.slot == self || !Touch(a, b)) continue;
+                            // Report from one cell only: the one holding the overlap's lower-left corner.
+                            if (Cell(MathF.Max(a.minX, b.minX), inv) != x || Cell(MathF.Max(a.minY, b.minY), inv) != y) continue;
+                            visit.Visit(b);
+                        }
+                    }
+                }
+        }
+        if ((wanted & largeLayers) == 0) return;
+        for (var l = 0; l < largeCount; l++)
+        {
+            var b = cols[large[l]];
+            if ((wanted & (1u << b.layerIndex)) != 0 && b.slot != self && Touch(a, b)) visit.Visit(b);
+        }
     }
 
     static bool Touch(Collider2D a, Collider2D b) => a.minX <= b.maxX && b.minX <= a.maxX && a.minY <= b.maxY && b.minY <= a.maxY;
 
     static int Cell(float v, float inv) => (int)MathF.Floor(v * inv);
 
-    public UniformGrid() => Array.Fill(heads, -1);
+    int Hash(int x, int y, int layer) => (int)((uint)(x * 73856093 ^ y * 19349663 ^ layer * 83492791) & (uint)mask);
 
-    void Clear(int count)
+    void Clear(int entries)
     {
-        if (heads.Length < count * 2)
+        if (heads.Length < entries * 2)
         {
             var size = heads.Length;
-            while (size < count * 2) size *= 2;
+            while (size < entries * 2) size *= 2;
             heads = new int[size];
             Array.Fill(heads, -1);
             mask = size - 1;
@@ -99,37 +133,34 @@ internal sealed class UniformGrid
         usedCount = 0;
         entryCount = 0;
         largeCount = 0;
+        memberCount = 0;
+        layersPresent = 0;
+        largeLayers = 0;
     }
 
-    void Insert(int index, int x, int y)
+    void Insert(int index, int x, int y, int layer)
     {
         if (entryCount == next.Length)
         {
             var n = next.Length * 2;
-            Array.Resize(ref next, n); Array.Resize(ref cellX, n); Array.Resize(ref cellY, n); Array.Resize(ref owner, n);
+            Array.Resize(ref next, n); Array.Resize(ref cellX, n); Array.Resize(ref cellY, n);
+            Array.Resize(ref cellLayer, n); Array.Resize(ref owner, n);
         }
-        var h = (int)((uint)(x * 73856093 ^ y * 19349663) & (uint)mask);
+        var h = Hash(x, y, layer);
         if (heads[h] < 0)
         {
             if (usedCount == used.Length) Array.Resize(ref used, used.Length * 2);
             used[usedCount++] = h;
         }
         var e = entryCount++;
-        cellX[e] = x; cellY[e] = y; owner[e] = index;
+        cellX[e] = x; cellY[e] = y; cellLayer[e] = layer; owner[e] = index;
         next[e] = heads[h];
         heads[h] = e;
     }
+}
 
-    void AddPair(int a, int b)
-    {
-        if (PairCount == pairA.Length)
-        {
-            Array.Resize(ref pairA, pairA.Length * 2);
-            Array.Resize(ref pairB, pairB.Length * 2);
-        }
-        if (a > b) (a, b) = (b, a);
-        pairA[PairCount] = a;
-        pairB[PairCount] = b;
-        PairCount++;
-    }
+/// <summary>What a grid query does with each collider it finds (a struct, so the call is direct).</summary>
+internal interface IPairVisitor
+{
+    void Visit(Collider2D other);
 }

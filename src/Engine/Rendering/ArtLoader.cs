@@ -130,7 +130,7 @@ public sealed class ArtLoader : AssetLoader
         var color = ContentFile.Child(l, "color") is { } c ? LayerColor(file, c, palette) : Color.white;
         var width = ContentFile.Child(l, "width") is { } w ? Math.Max(1, file.Int(w, "width")) : 1;
         if (width > MaxPen) throw file.Error(ContentFile.Child(l, "width")!, $"width must be at most {MaxPen} pixels");
-        var stroke = new HashSet<int>();
+        var stroke = new Stroke(canvas);
         if (ContentFile.Child(l, "line") is { } ln)
         {
             var ends = file.Sequence(ln, "line").Children;
@@ -141,8 +141,9 @@ public sealed class ArtLoader : AssetLoader
             for (var i = 0; i <= steps; i++)
             {
                 var p = steps == 0 ? p0 : Vector2.Lerp(p0, p1, i / (float)steps);
-                Dot(canvas, stroke, (int)MathF.Round(p.X), (int)MathF.Round(p.Y), width, color);
+                stroke.Dot((int)MathF.Round(p.X), (int)MathF.Round(p.Y), width);
             }
+            stroke.Paint(color);
             return;
         }
         if (ContentFile.Child(l, "arc") is { } arc)
@@ -159,8 +160,9 @@ public sealed class ArtLoader : AssetLoader
                 var deg = from + (to - from) * i / steps;
                 var rad = deg * MathF.PI / 180f;
                 // Counter-clockwise as seen, so y goes up on screen while the canvas counts down.
-                Dot(canvas, stroke, (int)MathF.Round(centre.X + MathF.Cos(rad) * radius), (int)MathF.Round(centre.Y - MathF.Sin(rad) * radius), width, color);
+                stroke.Dot((int)MathF.Round(centre.X + MathF.Cos(rad) * radius), (int)MathF.Round(centre.Y - MathF.Sin(rad) * radius), width);
             }
+            stroke.Paint(color);
             return;
         }
         throw file.Error(l, "a layer needs sprite, pixels, fill, scatter, line or arc");
@@ -179,17 +181,36 @@ public sealed class ArtLoader : AssetLoader
         return p;
     }
 
-    // A square pen; each pixel of one stroke is blended once, so a translucent stroke stays even.
-    static void Dot(PixelCanvas canvas, HashSet<int> stroke, int x, int y, int width, Color c)
+    /// <summary>
+    /// The pixels one line or arc covers, marked first and then blended once each, so a translucent
+    /// stroke stays even; a wide pen stepped along a long line covers each pixel many times.
+    /// </summary>
+    sealed class Stroke(PixelCanvas canvas)
     {
-        var o = (width - 1) / 2;
-        for (var dy = 0; dy < width; dy++)
-            for (var dx = 0; dx < width; dx++)
+        readonly bool[] covered = new bool[canvas.Width * canvas.Height];
+        int top = int.MaxValue, bottom = -1;
+
+        /// <summary>A square pen of <paramref name="width"/> pixels centred on (x, y).</summary>
+        public void Dot(int x, int y, int width)
+        {
+            var o = (width - 1) / 2;
+            int x0 = Math.Max(x - o, 0), x1 = Math.Min(x - o + width, canvas.Width);
+            int y0 = Math.Max(y - o, 0), y1 = Math.Min(y - o + width, canvas.Height);
+            if (x0 >= x1 || y0 >= y1) return;
+            for (var py = y0; py < y1; py++) covered.AsSpan(py * canvas.Width + x0, x1 - x0).Fill(true);
+            top = Math.Min(top, y0);
+            bottom = Math.Max(bottom, y1 - 1);
+        }
+
+        public void Paint(Color c)
+        {
+            for (var y = top; y <= bottom; y++)
             {
-                int px = x - o + dx, py = y - o + dy;
-                if ((uint)px >= (uint)canvas.Width || (uint)py >= (uint)canvas.Height) continue;
-                if (stroke.Add(py * canvas.Width + px)) canvas.Blend(px, py, c);
+                var row = covered.AsSpan(y * canvas.Width, canvas.Width);
+                for (var x = row.IndexOf(true); x >= 0 && x < row.Length; x++)
+                    if (row[x]) canvas.Blend(x, y, c);
             }
+        }
     }
 
     static Color LayerColor(ContentFile file, YamlNode node, Dictionary<char, Color> palette)

@@ -45,6 +45,9 @@ public sealed class GameObject
 
     public string name { get; set; }
     public string tag { get; set; } = "Untagged";
+
+    /// <summary>The collision layer (an index of <see cref="PhysicsLayers"/>): which colliders its own meet.</summary>
+    public int layer { get; set; }
     public Transform transform { get; private set; }
     public bool activeSelf => activeSelfField;
     public bool activeInHierarchy => activeInHierarchyField && !removed;

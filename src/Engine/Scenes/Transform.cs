@@ -20,22 +20,55 @@ public class Transform : Component
 
     public Transform? parent { get; private set; }
 
+    /// <summary>
+    /// When this transform's own placement or parent last changed, from its world's counter, which
+    /// only grows: a cached world shape is stale once any transform up its chain has a later one.
+    /// </summary>
+    internal long changed;
+
+    // Set by RectTransform: its changes, and those of its children, move UI rectangles.
+    internal bool isRect;
+
+    /// <summary>A UI rectangle, or an object placed inside one.</summary>
+    internal bool inUi => isRect || (parent != null && parent.isRect);
+
+    void Changed()
+    {
+        if (gameObject == null) return;
+        var w = gameObject.World;
+        changed = ++w.transformChanges;
+        if (inUi) w.uiChanges++;
+    }
+
+    internal void UiChanged()
+    {
+        if (gameObject != null) gameObject.World.uiChanges++;
+    }
+
+    /// <summary>The latest change of this transform or any above it.</summary>
+    internal long ChainChanged()
+    {
+        var c = changed;
+        for (var p = parent; p != null; p = p.parent) if (p.changed > c) c = p.changed;
+        return c;
+    }
+
     public Vector3 localPosition
     {
         get => localPositionField;
-        set { if (!removed) localPositionField = value; }
+        set { if (!removed) { localPositionField = value; Changed(); } }
     }
 
     public Quaternion localRotation
     {
         get => localRotationField;
-        set { if (!removed) localRotationField = Quaternion.Normalize(value); }
+        set { if (!removed) { localRotationField = Quaternion.Normalize(value); Changed(); } }
     }
 
     public Vector3 localScale
     {
         get => localScaleField;
-        set { if (!removed) localScaleField = value; }
+        set { if (!removed) { localScaleField = value; Changed(); } }
     }
 
     public Vector3 localEulerAngles
@@ -63,6 +96,7 @@ public class Transform : Component
         set
         {
             if (removed) return;
+            Changed();
             if (parent == null) { localPositionField = value; return; }
             Matrix4x4.Invert(parent.localToWorldMatrix, out var inv);
             localPositionField = Vector3.Transform(value, inv);
@@ -80,6 +114,7 @@ public class Transform : Component
         set
         {
             if (removed) return;
+            Changed();
             localRotationField = parent == null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(parent.rotation) * value);
         }
     }
@@ -143,14 +178,17 @@ public class Transform : Component
         var worldPos = position;
         var worldRot = rotation;
         var worldScale = lossyScale;
+        if (inUi) UiChanged();
         parent?.childList!.Remove(this);
         parent = newParent;
+        Changed();
         if (newParent != null) (newParent.childList ??= new()).Add(this);
         if (worldPositionStays)
         {
             position = worldPos;
             rotation = worldRot;
             var ps = newParent?.lossyScale ?? Vector3.One;
+            Changed();
             localScaleField = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
         }
         gameObject.World.OnReparented(gameObject);
@@ -161,6 +199,7 @@ public class Transform : Component
         if (parent == null) return;
         parent.children.Remove(this);
         parent.children.Add(this);
+        UiChanged();
     }
 
     public void SetAsFirstSibling()
@@ -168,6 +207,7 @@ public class Transform : Component
         if (parent == null) return;
         parent.children.Remove(this);
         parent.children.Insert(0, this);
+        UiChanged();
     }
 
     public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? 0;
@@ -176,6 +216,7 @@ public class Transform : Component
     {
         parent?.childList!.Remove(this);
         parent = null;
+        Changed();
     }
 
     internal void CopyPlacementFrom(Transform other)
@@ -183,6 +224,7 @@ public class Transform : Component
         localPositionField = other.localPositionField;
         localRotationField = other.localRotationField;
         localScaleField = other.localScaleField;
+        Changed();
     }
 
     static float Div(float a, float b) => b == 0f ? a : a / b;

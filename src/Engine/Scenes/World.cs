@@ -27,6 +27,10 @@ public sealed partial class World
     readonly Dictionary<Type, EngineModule> moduleByType = new();
     internal readonly InstanceBuilder builder;
     int nextCreationIndex;
+    // Counts transform changes, so a cached world shape knows when it is stale.
+    internal long transformChanges;
+    // Counts changes that move a UI rectangle or change what the UI draws: the UI lays out again only after one.
+    internal int uiChanges;
     int deadInLists;
     int removedSinceCompact;
 
@@ -328,6 +332,7 @@ public sealed partial class World
     internal void RefreshActive(GameObject obj)
     {
         if (obj.building) return;
+        if (obj.transform.inUi) uiChanges++;
         var parentActive = obj.transform.parent?.gameObject.activeInHierarchyField ?? true;
         var (changed, deactivated) = activeBuffers.Count > 0 ? activeBuffers.Pop() : (new List<Component>(), new List<Component>());
         try
@@ -545,6 +550,12 @@ public sealed partial class World
 
     /// <summary>Live objects in creation order, for tools and tests.</summary>
     public IReadOnlyList<GameObject> Objects => objects;
+
+    /// <summary>
+    /// Objects and components made in this world so far: a count that only grows, so a tool can
+    /// tell a frame that created something (which allocates) from a steady one.
+    /// </summary>
+    public int CreatedCount => nextCreationIndex;
 
     // ---- instantiation ----
 

@@ -3,7 +3,17 @@ namespace Nekoken.Engine;
 /// <summary>The root of a screen-space UI tree; canvases draw over the world by <see cref="sortingOrder"/>.</summary>
 public sealed class Canvas : Behaviour
 {
-    public int sortingOrder;
+    int order;
+
+    public int sortingOrder
+    {
+        get => order;
+        set
+        {
+            order = value;
+            if (gameObject != null) gameObject.World.uiChanges++;
+        }
+    }
 
     /// <summary>Canvas units to window pixels, set by a <see cref="CanvasScaler"/> (1 without one).</summary>
     public float scaleFactor { get; internal set; } = 1f;

@@ -9,9 +9,21 @@ namespace Nekoken.Engine;
 /// </summary>
 public sealed class CanvasScaler : Behaviour
 {
-    public Vector2 referenceResolution = new(2340, 1080);
-    public float matchWidthOrHeight = 0.5f;
-    public ScreenMatchMode screenMatchMode;
+    Vector2 reference = new(2340, 1080);
+    float match = 0.5f;
+    ScreenMatchMode mode;
+
+    public Vector2 referenceResolution { get => reference; set { reference = value; Changed(); } }
+    public float matchWidthOrHeight { get => match; set { match = value; Changed(); } }
+    public ScreenMatchMode screenMatchMode { get => mode; set { mode = value; Changed(); } }
+
+    void Changed()
+    {
+        if (gameObject != null) gameObject.World.uiChanges++;
+    }
+
+    protected internal override void OnEnable() => Changed();
+    protected internal override void OnDisable() => Changed();
 
     public float ScaleFor(int screenWidth, int screenHeight)
     {

@@ -9,10 +9,15 @@ namespace Nekoken.Engine;
 /// </summary>
 public sealed class RectTransform : Transform
 {
-    public Vector2 anchorMin = new(0.5f, 0.5f);
-    public Vector2 anchorMax = new(0.5f, 0.5f);
-    public Vector2 pivot = new(0.5f, 0.5f);
-    public Vector2 sizeDelta = new(100f, 100f);
+    Vector2 anchorMinField = new(0.5f, 0.5f), anchorMaxField = new(0.5f, 0.5f), pivotField = new(0.5f, 0.5f);
+    Vector2 sizeDeltaField = new(100f, 100f);
+
+    public RectTransform() => isRect = true;
+
+    public Vector2 anchorMin { get => anchorMinField; set { anchorMinField = value; UiChanged(); } }
+    public Vector2 anchorMax { get => anchorMaxField; set { anchorMaxField = value; UiChanged(); } }
+    public Vector2 pivot { get => pivotField; set { pivotField = value; UiChanged(); } }
+    public Vector2 sizeDelta { get => sizeDeltaField; set { sizeDeltaField = value; UiChanged(); } }
 
     /// <summary>Laid out each frame by the UI: size in canvas units, rectangle in window pixels (y up), scale to pixels.</summary>
     public Vector2 layoutSize { get; internal set; }

@@ -42,9 +42,14 @@ public sealed class UiModule : EngineModule
     internal void Register(Canvas c)
     {
         if (!canvases.Contains(c)) canvases.Add(c);
+        World.uiChanges++;
     }
 
-    internal void Unregister(Canvas c) => canvases.Remove(c);
+    internal void Unregister(Canvas c)
+    {
+        canvases.Remove(c);
+        World.uiChanges++;
+    }
 
     internal void Register(GraphicKeeper k)
     {
@@ -63,15 +68,34 @@ public sealed class UiModule : EngineModule
         }
     }
 
+    int laidOutAt = -1, laidOutWidth, laidOutHeight;
+
+    /// <summary>Lays out every frame, changed or not: the way it was, for the benchmarks to compare.</summary>
+    internal bool layoutEveryFrame;
+
+    /// <summary>How many layouts ran (skipped ones not counted).</summary>
+    public int layoutCount { get; private set; }
+
+    /// <summary>
+    /// Lays the canvases out, unless nothing that moves a rectangle or changes what is drawn
+    /// changed since the last layout and the window kept its size.
+    /// </summary>
     public void Layout()
     {
+        var screen = World.Screen;
+        if (!layoutEveryFrame && World.uiChanges == laidOutAt && screen.width == laidOutWidth && screen.height == laidOutHeight) return;
+        layoutCount++;
+        laidOutWidth = screen.width;
+        laidOutHeight = screen.height;
+        // Laying out writes no marked property, so what changes during it (a label's own
+        // callbacks) still counts for the next one.
+        laidOutAt = World.uiChanges;
         drawList.Clear();
         sorted.Clear();
         foreach (var c in canvases)
             // A canvas inside another lays out as part of it.
             if (c.isActiveAndEnabled && c.GetComponentInParentCanvas() == null) sorted.Add(c);
         sorted.Sort(static (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.creationIndex.CompareTo(b.creationIndex));
-        var screen = World.Screen;
         foreach (var canvas in sorted)
         {
             var scaler = canvas.GetComponent<CanvasScaler>();
@@ -158,8 +182,7 @@ public sealed class UiModule : EngineModule
             {
                 graphic = g,
                 screenRect = rect,
-                // A caption fades with its plate.
-                groupAlpha = g.showWith is { } plate ? frame.alpha * plate.color.a : frame.alpha,
+                layoutAlpha = frame.alpha,
                 rotation = frame.rotation,
                 scale = frame.scale,
                 interactable = frame.interactable,

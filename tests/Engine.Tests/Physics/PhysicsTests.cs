@@ -220,6 +220,12 @@ public class PhysicsTests
         }
         physics.Simulate(0.02f);
         Assert.Equal(100, physics.touchingPairCount);
+        // Pairs that stay touching are a steady step: sorting them allocates nothing (once both
+        // contact buffers, which take turns, have grown).
+        physics.Simulate(0.02f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 5; i++) physics.Simulate(0.02f);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
         foreach (var o in items) o.SetActive(false);
         physics.Simulate(0.02f);
         Assert.Equal(0, physics.touchingPairCount);
@@ -249,5 +255,69 @@ public class PhysicsTests
         physics.Simulate(0.02f);
         Assert.Equal(1f, mover.transform.position.Y, 3);
         Assert.Equal(1, physics.touchingPairCount);
+    }
+
+    /// <summary>A probe collider on a child of a dynamic body, away from a trigger; each change brings it onto the trigger.</summary>
+    public static TheoryData<string, Action<GameObject, GameObject, Collider2D>> ShapeChanges => new()
+    {
+        { "the parent moves", (body, _, _) => body.transform.position = new Vector3(-1.5f, 0, 0) },
+        { "the parent turns", (body, _, _) => body.transform.eulerAngles = new Vector3(0, 0, 180) },
+        { "the parent scales", (body, _, _) => body.transform.localScale = new Vector3(-1, 1, 1) },
+        { "the child is animated", (_, child, _) => child.transform.localPosition = new Vector3(-1.5f, 0, 0) },
+        { "the child is moved to another parent", (_, child, _) => child.transform.SetParent(null, false) },
+        { "the offset changes", (_, _, c) => c.offset = new Vector2(-3, 0) },
+        { "the size changes", (_, _, c) => ((BoxCollider2D)c).size = new Vector2(6.2f, 1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShapeChanges))]
+    public void AKeptWorldShapeFollowsEveryChange(string name, Action<GameObject, GameObject, Collider2D> change)
+    {
+        var w = new TestGame();
+        var physics = w.World.Module<PhysicsModule>();
+        var zone = new GameObject("Zone");
+        zone.AddComponent<BoxCollider2D>().isTrigger = true;
+        var body = new GameObject("Body");
+        body.transform.position = new Vector3(1.5f, 0, 0);
+        body.AddComponent<Rigidbody2D>();
+        var child = new GameObject("Probe");
+        child.transform.SetParent(body.transform, false);
+        child.transform.localPosition = new Vector3(1.5f, 0, 0);
+        var probe = child.AddComponent<BoxCollider2D>();
+        physics.Simulate(0.02f);
+        physics.Simulate(0.02f);
+        Assert.Equal(0, physics.touchingPairCount);
+        if (name == "the child is moved to another parent")
+        {
+            // Off the body now: a dynamic body of its own lets it count.
+            child.AddComponent<Rigidbody2D>();
+            child.transform.localPosition = Vector3.Zero;
+        }
+        change(body, child, probe);
+        physics.Simulate(0.02f);
+        Assert.True(physics.touchingPairCount == 1, name);
+    }
+
+    [Fact]
+    public void AKeptBodyIsFoundAgainWhenABodyComesOrGoes()
+    {
+        var w = new TestGame();
+        var physics = w.World.Module<PhysicsModule>();
+        new GameObject("Zone").AddComponent<BoxCollider2D>().isTrigger = true;
+        var parent = new GameObject("Parent");
+        var child = new GameObject("Probe");
+        child.transform.SetParent(parent.transform, false);
+        var probe = child.AddComponent<CircleCollider2D>();
+        physics.Simulate(0.02f);
+        Assert.Equal(0, physics.touchingPairCount); // no dynamic side
+        var rb = parent.AddComponent<Rigidbody2D>();
+        physics.Simulate(0.02f);
+        Assert.Equal(1, physics.touchingPairCount);
+        Assert.Same(rb, probe.attachedRigidbody);
+        rb.enabled = false;
+        GameObject.Destroy(rb);
+        w.World.Frame();
+        physics.Simulate(0.02f);
+        Assert.Equal(0, physics.touchingPairCount);
     }
 }

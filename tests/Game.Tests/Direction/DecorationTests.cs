@@ -65,6 +65,7 @@ public class DecorationTests
         // Asked at once: gone at the end of the frame, and the pending removals find nothing.
         using var u = TestGame.FromYaml("- {name: Puff, components: [{type: ObjectDestroyer}]}");
         u.Step(10);
+        Assert.InRange(TweenEngine.LiveDelayedCallCount, 0, 1); // asked for every frame, queued at most once
         var puff = u.Find("Puff");
         puff.GetComponent<ObjectDestroyer>()!.DestroyGameobject();
         u.Step();

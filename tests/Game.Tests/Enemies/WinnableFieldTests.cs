@@ -15,7 +15,7 @@ public class WinnableFieldTests(ITestOutputHelper output)
         foreach (var seed in new[] { 1, 2, 3 })
         {
             using var t = TestGame.WithGameContent();
-            t.World.Random.InitState(seed); // the fixture's own world: seeding before it exists seeds the last one
+            t.World.Random.InitState(seed); // the draws are the fixture's world's own
             t.Saves.Set("endOpning", true).Set("end1stBattle", true);
             t.LoadScene("level_susuki");
             t.Step(2);

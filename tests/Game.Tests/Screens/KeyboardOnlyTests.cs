@@ -97,4 +97,34 @@ public class KeyboardOnlyTests
         Assert.NotEqual("Slot0", Focused(t));
         Assert.NotEqual(0f, t.Time.timeScale);                        // backing out did not pause
     }
+    [Fact]
+    public void AFieldsMenuOpensByMAndItsArrowsLeadHomeWhileTheCatStands()
+    {
+        using var t = TestGame.WithGameContent();
+        t.Saves.Set("endOpning", true).Set("end1stBattle", true);
+        t.LoadScene("level_susuki");
+        t.StepSeconds(3);
+        t.Press(KeyCode.M);
+        t.StepSeconds(1.1);
+        var cat = t.Find("Player").transform.position;
+        FocusOn(t, "Top", KeyCode.UpArrow);
+        Assert.Equal(cat, t.Find("Player").transform.position);
+        Enter(t);
+        Assert.True(t.StepUntil(() => t.SceneName == "home", 400), $"in {t.SceneName}");
+    }
+
+    [Fact]
+    public void ALostFightIsRetriedWithEnterAlone()
+    {
+        using var t = TestGame.WithGameContent();
+        t.Saves.Set("endOpning", true).Set("end1stBattle", true);
+        t.LoadScene("level_susuki");
+        t.StepSeconds(3);
+        var firstCat = t.Find("Player");
+        Nekoken.Game.Player.PlayerHealthController.instance!.DamagePlayer(10);
+        Assert.True(t.StepUntil(() => Focused(t) == "Retry", 600), "the retry button never took the focus");
+        Enter(t);
+        Assert.True(t.StepUntil(() => !firstCat.IsAlive, 200), "the field was not loaded again");
+        Assert.Equal("level_susuki", t.SceneName);
+    }
 }

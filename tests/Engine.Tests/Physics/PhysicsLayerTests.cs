@@ -1,0 +1,99 @@
+using System.Numerics;
+using Nekoken.Engine.Content;
+
+namespace Nekoken.Engine.Tests.Physics;
+
+public class PhysicsLayerTests
+{
+    const string Layers = """
+        physicsLayers:
+          Default: {touch: [Default], trigger: [Default]}
+          Cat: {touch: [Oni], trigger: [Area, Oni]}
+          Oni: {touch: [Oni]}
+          Area:
+          Fx:
+        """;
+
+    static (TestGame w, PhysicsModule physics) Make()
+    {
+        var w = new TestGame().WithSettings(Layers);
+        var physics = w.World.Module<PhysicsModule>();
+        physics.Layers = w.Content.Settings.PhysicsLayers;
+        return (w, physics);
+    }
+
+    static GameObject Circle(string name, string layer, bool trigger, RigidbodyType2D body, float x)
+    {
+        var o = new GameObject(name) { layer = Engine.World.Current.Content.Settings.PhysicsLayers.NameToLayer(layer) };
+        o.transform.position = new Vector3(x, 0, 0);
+        o.AddComponent<Rigidbody2D>().bodyType = body;
+        var c = o.AddComponent<CircleCollider2D>();
+        c.isTrigger = trigger;
+        return o;
+    }
+
+    const RigidbodyType2D Dyn = RigidbodyType2D.Dynamic;
+    const RigidbodyType2D Kin = RigidbodyType2D.Kinematic;
+
+    [Theory]
+    // layer and trigger of A (dynamic) and B, then: a trigger pair, pushed apart
+    [InlineData("Cat", false, "Area", true, Kin, true, false)]    // the cat steps into an oni's area
+    [InlineData("Oni", false, "Area", true, Kin, false, false)]   // another oni does not
+    [InlineData("Oni", true, "Area", true, Kin, false, false)]
+    [InlineData("Cat", false, "Oni", true, Dyn, true, false)]     // an oni's contact box
+    [InlineData("Oni", false, "Oni", false, Dyn, false, true)]    // oni bodies push each other
+    [InlineData("Oni", false, "Oni", true, Dyn, false, false)]    // but make no trigger pairs
+    [InlineData("Cat", false, "Oni", false, Dyn, false, true)]    // listed on one side is enough
+    [InlineData("Cat", false, "Default", false, Kin, false, false)]
+    [InlineData("Default", false, "Default", true, Kin, true, false)]
+    [InlineData("Fx", false, "Fx", false, Dyn, false, false)]     // pairs with nothing, itself included
+    [InlineData("Fx", true, "Cat", false, Dyn, false, false)]
+    public void TheMatrixSaysWhichPairsTouchAndTrigger(string layerA, bool triggerA, string layerB, bool triggerB, RigidbodyType2D bodyB, bool pair, bool pushed)
+    {
+        var (_, physics) = Make();
+        var a = Circle("A", layerA, triggerA, Dyn, 0f);
+        Circle("B", layerB, triggerB, bodyB, 0.6f);
+        physics.Simulate(0.02f);
+        Assert.Equal(pair ? 1 : 0, physics.touchingPairCount);
+        Assert.Equal(pushed, a.transform.position.X < -0.01f);
+    }
+
+    [Fact]
+    public void WithoutTheSectionEverythingIsDefaultAndMeetsEverything()
+    {
+        var l = PhysicsLayers.From(new ContentDatabase(TestGame.Types).Settings);
+        Assert.Equal(1, l.Count);
+        Assert.True(l.Touch(0, 0) && l.Trigger(0, 0));
+    }
+
+    [Theory]
+    [InlineData("physicsLayers:\n  Cat: {}\n", 2, "the first layer must be Default")]
+    [InlineData("physicsLayers:\n  Default: {touch: [Cat]}\n", 2, "'Cat' is not a layer")]
+    [InlineData("physicsLayers:\n  Default: {hit: [Default]}\n", 2, "hit")]
+    public void BadLayerTablesAreContentErrors(string yaml, int line, string fragment)
+    {
+        var db = new ContentDatabase(TestGame.Types);
+        db.SetSettingsYaml(yaml);
+        var e = Assert.Throws<ContentException>(() => PhysicsLayers.From(db.Settings));
+        Assert.StartsWith($"content/settings.yaml:{line}: ", e.Message);
+        Assert.Contains(fragment, e.Message);
+    }
+
+    [Fact]
+    public void ObjectsTakeTheirLayerFromContentAndAnUnknownOneIsAnErrorAtItsLine()
+    {
+        var w = new TestGame().WithSettings(Layers);
+        w.Content.AddTemplateYaml("oni", "name: Oni\nlayer: Oni\nchildren:\n  - {name: Area, layer: Area}\n");
+        w.Content.AddSceneYaml("field", "objects:\n  - template: oni\n    patch:\n      Area: {layer: Cat}\n  - {name: Wall}\n");
+        w.World.Scenes.LoadSceneNow("field");
+        var oni = GameObject.Find("Oni")!;
+        Assert.Equal(2, oni.layer);
+        Assert.Equal(1, oni.transform.GetChild(0).gameObject.layer); // patched
+        Assert.Equal(0, GameObject.Find("Wall")!.layer);
+
+        w.Content.AddSceneYaml("typo", "objects:\n  - {name: Rock}\n  - {name: Oni2, layer: Onii}\n");
+        var e = Assert.Throws<ContentException>(() => SceneBuilder.BuildScene(w.World, w.Content.GetScene("typo")));
+        Assert.StartsWith("content/scenes/typo.yaml:3: ", e.Message);
+        Assert.Contains("'Onii' is not a layer", e.Message);
+    }
+}
