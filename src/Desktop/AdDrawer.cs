@@ -66,9 +66,9 @@ internal sealed class AdDrawer
     {
         Raylib.DrawRectangle(0, 0, w, h, Shade);
         var rewarded = ad is RewardedAd;
-        var cw = MathF.Min(w * 0.72f, 920f);
-        var ch = MathF.Min(h * 0.66f, 520f);
-        var card = new Rectangle((w - cw) / 2f, (h - ch) / 2f, cw, ch);
+        var card = Convert.ToWindow(ads.CardRect, h);
+        var cw = card.Width;
+        var ch = card.Height;
         Raylib.DrawRectangleRounded(card, 0.06f, 8, Cream);
         Raylib.DrawRectangleRoundedLinesEx(card, 0.06f, 8, 4f, Rim);
 

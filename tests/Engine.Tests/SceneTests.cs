@@ -99,6 +99,31 @@ public class SceneTests
         Assert.NotNull(GameObject.Find("Placed/Horn"));
         Assert.Equal(3, GameObject.FindGameObjectsWithTag("enemies").Length);
     }
+
+    [Fact]
+    public void CreatedCountGrowsOnlyWhenSomethingIsMade()
+    {
+        var w = new TestGame();
+        w.Content.AddTemplateYaml("oni", "name: Oni\ncomponents:\n  - {type: Quiet}\nchildren:\n  - name: Horn\n");
+        w.Load("s", "objects:\n  - name: Stay\n");
+        w.Step(2);
+        var before = w.World.CreatedCount;
+        w.Step(3);
+        Assert.Equal(before, w.World.CreatedCount);
+
+        var oni = w.World.InstantiateTemplate("oni")!;
+        Assert.Equal(before + 3, w.World.CreatedCount); // two objects and a component
+        oni.AddComponent<Quiet>();
+        Assert.Equal(before + 4, w.World.CreatedCount);
+
+        // Removal and a new scene take nothing back: the count tells frames apart, it is not a census.
+        GameObject.Destroy(oni);
+        w.Step(1);
+        Assert.Equal(before + 4, w.World.CreatedCount);
+        SceneManager.LoadScene("s");
+        w.Step(1);
+        Assert.Equal(before + 5, w.World.CreatedCount);
+    }
 }
 
 public class TemplateHolder : Behaviour

@@ -34,13 +34,21 @@ public sealed class LogState
         get { lock (gate) return file is { Working: true } f ? f.Path : null; }
     }
 
+    /// <summary>
+    /// Every line as it is written, repeats included, on the thread that logs it, for tools that
+    /// watch a run (tools/soak). Called under the log's lock: it must be quick and must not log.
+    /// </summary>
+    public event Action<LogEntry>? Written;
+
     public void Write(LogLevel level, string text)
     {
         lock (gate)
         {
             if (record.Count >= RecordLimit) record.RemoveRange(0, RecordLimit / 2);
-            record.Add(new LogEntry(level, text));
+            var entry = new LogEntry(level, text);
+            record.Add(entry);
             if (echoToConsole || file != null) collapser.Add(level, text);
+            Written?.Invoke(entry);
         }
     }
 

@@ -5,7 +5,7 @@ namespace Nekoken.Engine.Content;
 
 /// <summary>
 /// Our own art generator: content/art/*.yaml describe sprites compactly, as pixel rows over a
-/// palette, as simple shapes (rect, circle), as a mirror image of another sprite, or as layers
+/// palette, as simple shapes (rect, circle), as a mirror image or a recolouring of another sprite, or as layers
 /// (sprites, pixel rows, lines, arcs) drawn onto a canvas, and become textures at load.
 /// </summary>
 public sealed class ArtLoader : AssetLoader
@@ -29,7 +29,7 @@ public sealed class ArtLoader : AssetLoader
         foreach (var node in file.Sequence(sprites, "sprites"))
         {
             var s = file.Mapping(node, "a sprite");
-            file.OnlyKeys(s, "a sprite", "name", "pivot", "ppu", "pixels", "rect", "circle", "mirror", "size", "layers");
+            file.OnlyKeys(s, "a sprite", "name", "pivot", "ppu", "pixels", "rect", "circle", "mirror", "recolor", "size", "layers");
             var name = file.RequiredString(s, "name", "a sprite");
             var pivot = ContentFile.Child(s, "pivot") is { } p ? Vec2(file, p, "pivot") : new Vector2(0.5f, 0.5f);
             var ppu = ContentFile.Child(s, "ppu") is { } u ? file.Float(u, "ppu") : 16f;
@@ -44,6 +44,14 @@ public sealed class ArtLoader : AssetLoader
                 canvas = Mirrored(source);
                 if (ContentFile.Child(s, "pivot") == null) pivot = new Vector2(1f - source.pivot.X, source.pivot.Y);
             }
+            else if (ContentFile.Child(s, "recolor") is { } rc)
+            {
+                var rmap = file.Mapping(rc, "recolor");
+                file.OnlyKeys(rmap, "recolor", "sprite", "colors");
+                var source = Earlier(file, ContentFile.Child(rmap, "sprite") ?? throw file.Error(rc, "recolor needs sprite"), db);
+                canvas = Recolored(file, source, ContentFile.Child(rmap, "colors") ?? throw file.Error(rc, "recolor needs colors"));
+                if (ContentFile.Child(s, "pivot") == null) pivot = source.pivot;
+            }
             else if (ContentFile.Child(s, "layers") is { } layers)
             {
                 var sizeNode = ContentFile.Child(s, "size") ?? throw file.Error(s, $"sprite '{name}' with layers needs size");
@@ -51,7 +59,7 @@ public sealed class ArtLoader : AssetLoader
                 canvas = Canvas(file, sizeNode, Side(size.X), Side(size.Y), "size");
                 foreach (var layer in file.Sequence(layers, "layers")) DrawLayer(file, file.Mapping(layer, "a layer"), canvas, palette, db);
             }
-            else throw file.Error(s, $"sprite '{name}' needs pixels, rect, circle, mirror or layers");
+            else throw file.Error(s, $"sprite '{name}' needs pixels, rect, circle, mirror, recolor or layers");
             var texture = new SpriteTexture(canvas.Width, canvas.Height, canvas.Pixels);
             db.AddAsset(new Sprite(name, texture, new RectF(0, 0, canvas.Width, canvas.Height), pivot, ppu), file, s);
         }
@@ -70,6 +78,29 @@ public sealed class ArtLoader : AssetLoader
         var canvas = new PixelCanvas(t.Width, t.Height);
         for (var y = 0; y < t.Height; y++)
             for (var x = 0; x < t.Width; x++) canvas.Set(t.Width - 1 - x, y, TexturePixel(t, x, y));
+        return canvas;
+    }
+
+    /// <summary>A copy of <paramref name="source"/> with each listed colour (matched exactly) swapped for its new one.</summary>
+    static PixelCanvas Recolored(ContentFile file, Sprite source, YamlNode colors)
+    {
+        var swaps = new List<(uint from, Color to)>();
+        var probe = new PixelCanvas(1, 1);
+        foreach (var (k, v) in file.Mapping(colors, "colors").Children)
+        {
+            probe.Set(0, 0, ReadColor(file, k));
+            swaps.Add((BitConverter.ToUInt32(probe.Pixels), ReadColor(file, v)));
+        }
+        var t = source.texture;
+        var canvas = new PixelCanvas(t.Width, t.Height);
+        t.Pixels.AsSpan(0, canvas.Pixels.Length).CopyTo(canvas.Pixels);
+        for (var y = 0; y < t.Height; y++)
+            for (var x = 0; x < t.Width; x++)
+            {
+                var at = BitConverter.ToUInt32(canvas.Pixels, (y * t.Width + x) * 4);
+                foreach (var (from, to) in swaps)
+                    if (at == from) { canvas.Set(x, y, to); break; }
+            }
         return canvas;
     }
 
@@ -130,7 +161,7 @@ public sealed class ArtLoader : AssetLoader
         var color = ContentFile.Child(l, "color") is { } c ? LayerColor(file, c, palette) : Color.white;
         var width = ContentFile.Child(l, "width") is { } w ? Math.Max(1, file.Int(w, "width")) : 1;
         if (width > MaxPen) throw file.Error(ContentFile.Child(l, "width")!, $"width must be at most {MaxPen} pixels");
-        var stroke = new HashSet<int>();
+        var stroke = new Stroke(canvas);
         if (ContentFile.Child(l, "line") is { } ln)
         {
             var ends = file.Sequence(ln, "line").Children;
@@ -141,8 +172,9 @@ public sealed class ArtLoader : AssetLoader
             for (var i = 0; i <= steps; i++)
             {
                 var p = steps == 0 ? p0 : Vector2.Lerp(p0, p1, i / (float)steps);
-                Dot(canvas, stroke, (int)MathF.Round(p.X), (int)MathF.Round(p.Y), width, color);
+                stroke.Dot((int)MathF.Round(p.X), (int)MathF.Round(p.Y), width);
             }
+            stroke.Paint(color);
             return;
         }
         if (ContentFile.Child(l, "arc") is { } arc)
@@ -159,8 +191,9 @@ public sealed class ArtLoader : AssetLoader
                 var deg = from + (to - from) * i / steps;
                 var rad = deg * MathF.PI / 180f;
                 // Counter-clockwise as seen, so y goes up on screen while the canvas counts down.
-                Dot(canvas, stroke, (int)MathF.Round(centre.X + MathF.Cos(rad) * radius), (int)MathF.Round(centre.Y - MathF.Sin(rad) * radius), width, color);
+                stroke.Dot((int)MathF.Round(centre.X + MathF.Cos(rad) * radius), (int)MathF.Round(centre.Y - MathF.Sin(rad) * radius), width);
             }
+            stroke.Paint(color);
             return;
         }
         throw file.Error(l, "a layer needs sprite, pixels, fill, scatter, line or arc");
@@ -179,17 +212,36 @@ public sealed class ArtLoader : AssetLoader
         return p;
     }
 
-    // A square pen; each pixel of one stroke is blended once, so a translucent stroke stays even.
-    static void Dot(PixelCanvas canvas, HashSet<int> stroke, int x, int y, int width, Color c)
+    /// <summary>
+    /// The pixels one line or arc covers, marked first and then blended once each, so a translucent
+    /// stroke stays even; a wide pen stepped along a long line covers each pixel many times.
+    /// </summary>
+    sealed class Stroke(PixelCanvas canvas)
     {
-        var o = (width - 1) / 2;
-        for (var dy = 0; dy < width; dy++)
-            for (var dx = 0; dx < width; dx++)
+        readonly bool[] covered = new bool[canvas.Width * canvas.Height];
+        int top = int.MaxValue, bottom = -1;
+
+        /// <summary>A square pen of <paramref name="width"/> pixels centred on (x, y).</summary>
+        public void Dot(int x, int y, int width)
+        {
+            var o = (width - 1) / 2;
+            int x0 = Math.Max(x - o, 0), x1 = Math.Min(x - o + width, canvas.Width);
+            int y0 = Math.Max(y - o, 0), y1 = Math.Min(y - o + width, canvas.Height);
+            if (x0 >= x1 || y0 >= y1) return;
+            for (var py = y0; py < y1; py++) covered.AsSpan(py * canvas.Width + x0, x1 - x0).Fill(true);
+            top = Math.Min(top, y0);
+            bottom = Math.Max(bottom, y1 - 1);
+        }
+
+        public void Paint(Color c)
+        {
+            for (var y = top; y <= bottom; y++)
             {
-                int px = x - o + dx, py = y - o + dy;
-                if ((uint)px >= (uint)canvas.Width || (uint)py >= (uint)canvas.Height) continue;
-                if (stroke.Add(py * canvas.Width + px)) canvas.Blend(px, py, c);
+                var row = covered.AsSpan(y * canvas.Width, canvas.Width);
+                for (var x = row.IndexOf(true); x >= 0 && x < row.Length; x++)
+                    if (row[x]) canvas.Blend(x, y, c);
             }
+        }
     }
 
     static Color LayerColor(ContentFile file, YamlNode node, Dictionary<char, Color> palette)

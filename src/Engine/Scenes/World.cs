@@ -551,6 +551,12 @@ public sealed partial class World
     /// <summary>Live objects in creation order, for tools and tests.</summary>
     public IReadOnlyList<GameObject> Objects => objects;
 
+    /// <summary>
+    /// Objects and components made in this world so far: a count that only grows, so a tool can
+    /// tell a frame that created something (which allocates) from a steady one.
+    /// </summary>
+    public int CreatedCount => nextCreationIndex;
+
     // ---- instantiation ----
 
     internal GameObject Instantiate(GameObject original, Transform? parent, Vector3 position, Quaternion rotation, bool placeInWorld)

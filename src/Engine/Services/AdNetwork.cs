@@ -64,16 +64,31 @@ public sealed class AdNetwork : EngineModule
     /// <summary>The showing rewarded ad has paid its reward.</summary>
     public bool ShowingRewardEarned { get; private set; }
 
-    /// <summary>The close button of a full-screen ad, in screen pixels (origin bottom left).</summary>
-    public RectF CloseButtonRect
+    /// <summary>The card a full-screen ad is drawn on, centred, in screen pixels (origin bottom left).</summary>
+    public RectF CardRect
     {
         get
         {
             var w = World.Screen.width;
             var h = World.Screen.height;
-            var size = MathF.Max(48f, MathF.Min(w, h) * 0.09f);
-            var margin = size * 0.35f;
-            return new RectF(w - margin - size, h - margin - size, size, size);
+            var cw = MathF.Min(w * 0.72f, 920f);
+            var ch = MathF.Min(h * 0.66f, 520f);
+            return new RectF((w - cw) / 2f, (h - ch) / 2f, cw, ch);
+        }
+    }
+
+    /// <summary>
+    /// The close button of a full-screen ad, in screen pixels (origin bottom left): in the card's top
+    /// right corner, so it never sits on the game's own buttons in the window's corner.
+    /// </summary>
+    public RectF CloseButtonRect
+    {
+        get
+        {
+            var card = CardRect;
+            var size = MathF.Max(40f, MathF.Min(card.width, card.height) * 0.12f);
+            var margin = size * 0.3f;
+            return new RectF(card.xMax - margin - size, card.yMax - margin - size, size, size);
         }
     }
 
@@ -177,28 +192,13 @@ public sealed class AdNetwork : EngineModule
             var (ad, due) = loads[i];
             if (due > now) continue;
             loads.RemoveAt(i--);
-            if (ad.State != AdState.Loading) continue;
-            var error = LoadError(ad);
-            if (error == null)
-            {
-                ad.State = AdState.Loaded;
-                Post(ad, ad.RaiseLoaded);
-            }
-            else
-            {
-                ad.State = AdState.Failed;
-                Post(ad, () => ad.RaiseFailedToLoad(error));
-            }
+            if (ad.State == AdState.Loading) FinishLoad(ad);
         }
 
         if (Showing is { } showing)
         {
             ShowingSecondsLeft = MathF.Max(0f, settings.countdownSeconds - (float)(now - shownAt));
-            if (ShowingSecondsLeft <= 0f && showing is RewardedAd rewarded && !ShowingRewardEarned)
-            {
-                ShowingRewardEarned = true;
-                Post(rewarded, () => rewarded.RaiseEarned(new AdReward(RewardType, 1)));
-            }
+            if (ShowingSecondsLeft <= 0f && showing is RewardedAd rewarded && !ShowingRewardEarned) Earn(rewarded);
         }
 
         if (events.IsEmpty) return;
@@ -207,6 +207,29 @@ public sealed class AdNetwork : EngineModule
         {
             try { raise(); }
             catch (Exception e) { Debug.LogError($"AdNetwork event handler: {e}"); }
+        }
+    }
+
+    void Earn(RewardedAd rewarded)
+    {
+        ShowingRewardEarned = true;
+        Post(rewarded, () => rewarded.RaiseEarned(new AdReward(RewardType, 1)));
+    }
+
+    // These two stand apart from Advance: a lambda there capturing its ad would allocate the
+    // closure on every pass, a waiting load or a showing ad included.
+    void FinishLoad(AdObject ad)
+    {
+        var error = LoadError(ad);
+        if (error == null)
+        {
+            ad.State = AdState.Loaded;
+            Post(ad, ad.RaiseLoaded);
+        }
+        else
+        {
+            ad.State = AdState.Failed;
+            Post(ad, () => ad.RaiseFailedToLoad(error));
         }
     }
 

@@ -33,10 +33,21 @@ public sealed class AnimPlayerEvent : IndoorCatActions
     Action? clearFlag;
     Action? clearFlowchartFlag;
 
-    // The names of the states, made once, so a scripted move builds no text.
-    static readonly string[] StateNames = Enum.GetNames<ANIM_NAME>();
-
-    static string StateOf(ANIM_NAME anim) => (uint)anim < (uint)StateNames.Length ? StateNames[(int)anim] : anim.ToString();
+    // Constant names, so a scripted move builds no text.
+    static string StateOf(ANIM_NAME anim) => anim switch
+    {
+        ANIM_NAME.cat_walk_side => "cat_walk_side",
+        ANIM_NAME.cat_idle_sit => "cat_idle_sit",
+        ANIM_NAME.cat_idle_L => "cat_idle_L",
+        ANIM_NAME.cat_noto2 => "cat_noto2",
+        ANIM_NAME.cat_noto => "cat_noto",
+        ANIM_NAME.cat_battoing => "cat_battoing",
+        ANIM_NAME.back_step_up => "back_step_up",
+        ANIM_NAME.back_step_down => "back_step_down",
+        ANIM_NAME.back_step_left => "back_step_left",
+        ANIM_NAME.back_step_right => "back_step_right",
+        _ => anim.ToString(),
+    };
 
     /// <summary>
     /// Moves the cat to (distX, distY, 0), or by (distX, distY) when relative, over

@@ -125,6 +125,29 @@ public sealed partial class LogTests : IDisposable
     }
 
     [Fact]
+    public void AWatcherSeesEveryLineAndALineRepeatedEveryFrameCostsNothingOnceFolded()
+    {
+        var log = new LogState();
+        var seen = new List<LogEntry>(8192);
+        log.Written += seen.Add;
+        log.OpenFile(Path.Combine(folder, "nekoken.log"));
+        long bytes = 0;
+        for (var frame = 0; frame < 3000; frame++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            log.Write(LogLevel.Info, "indicator");
+            log.Write(LogLevel.Warning, "shown");
+            // Past the record's growth to its full size, which happens once a run.
+            if (frame >= 2100) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        log.Close();
+
+        Assert.Equal(6000, seen.Count);
+        Assert.Equal(new LogEntry(LogLevel.Warning, "shown"), seen[^1]);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void PastItsSizeTheFileMovesAsideAndANewOneBegins()
     {
         var path = Path.Combine(folder, "nekoken.log");

@@ -59,7 +59,12 @@ public class AdNetworkTests
         Watch(ad, events);
         ad.LoadAd(AdRequest.Empty);
         Assert.Empty(events);
-        t.StepSeconds(0.4);
+        t.StepSeconds(0.2);
+        // Waiting is a steady frame: it costs nothing.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        t.Step(10);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        t.StepSeconds(0.1);
         Assert.Empty(events);
         Assert.False(ad.IsLoaded());
         t.StepSeconds(0.2);
@@ -107,6 +112,9 @@ public class AdNetworkTests
         Assert.Same(ad, ads.Showing);
         Assert.Empty(hits);
         Assert.Equal(["loaded"], events);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        t.Step(10); // counting down is steady: nothing allocated
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
 
         t.StepSeconds(2);
         Assert.Equal(["loaded", "earned"], events);

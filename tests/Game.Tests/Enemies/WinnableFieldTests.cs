@@ -14,8 +14,8 @@ public class WinnableFieldTests(ITestOutputHelper output)
         var wins = 0;
         foreach (var seed in new[] { 1, 2, 3 })
         {
-            Nekoken.Engine.Random.InitState(seed);
             using var t = TestGame.WithGameContent();
+            t.World.Random.InitState(seed); // the draws are the fixture's world's own
             t.Saves.Set("endOpning", true).Set("end1stBattle", true);
             t.LoadScene("level_susuki");
             t.Step(2);

@@ -118,6 +118,18 @@ public class CutSceneCatTests
     }
 
     [Fact]
+    public void EveryStateTheStoryMayAskForPlaysOnTheCatsAnimator()
+    {
+        using var t = Open();
+        foreach (var anim in Enum.GetValues<AnimPlayerEvent.ANIM_NAME>())
+        {
+            Cat(t).PlayUnloopAnim(anim);
+            Assert.Equal(anim.ToString(), State(t));
+        }
+        Assert.Empty(t.Warnings);
+    }
+
+    [Fact]
     public void TheStickDoesNotReachTheCutSceneCatEvenBesideAnIndoorController()
     {
         using var t = Open("""
