@@ -12,6 +12,8 @@ public class ContentLoaderTests
     [InlineData("objects:\n  - name: A\n    components:\n      - type: TemplateHolder\n        template: Nowhere/Else\n", 5, "no object at path 'Nowhere/Else'")]
     [InlineData("objects:\n  - name: A\n    components:\n      - type: Button\n        onClick:\n          - {target: A, component: SceneStarter, operation: Load}\n", 6, "'A' has no SceneStarter")]
     [InlineData("objects:\n  - name: A\n    components:\n      - type: SceneStarter\n      - type: Button\n        onClick:\n          - {target: A, component: SceneStarter, operation: Lode}\n", 7, "no public operation 'Lode'")]
+    [InlineData("objects:\n  - name: A\n    components:\n      - type: Rigidbody2D\n      - type: Button\n        onClick:\n          - {component: Rigidbody2D, operation: isDynamic, args: [true]}\n", 7, "no public operation 'isDynamic' taking 1 argument(s)")]
+    [InlineData("objects:\n  - name: A\n    components:\n      - type: Rigidbody2D\n      - type: Button\n        onClick:\n          - {component: Rigidbody2D, operation: set_bodyType, args: [Static]}\n", 7, "no public operation 'set_bodyType'")]
     [InlineData("objects:\n  - name: A\n    components:\n      - type: Image\n        sprite: no_such_sprite\n", 5, "unknown Sprite 'no_such_sprite'")]
     [InlineData("objects:\n  - name: A\n     bad: indent\n", 3, "not valid YAML")]
     [InlineData("objects:\n  - name: A\n    components:\n      - type: Picky\n        size: -1\n", 5, "cannot set the value: a size is never negative")]
@@ -96,6 +98,26 @@ public class ContentLoaderTests
         Assert.Equal(2, k.record!.count);
         Assert.Equal(1, k.calls.Count);
         Assert.Equal(5, k.Hidden);
+    }
+
+    [Fact]
+    public void ABindingMaySetAPropertyOfItsComponentByName()
+    {
+        using var t = TestGame.FromYaml("""
+            - name: Oni
+              components:
+                - type: Rigidbody2D
+                - {type: BoxCollider2D, isTrigger: true}
+                - type: Kinds
+                  calls:
+                    - {component: BoxCollider2D, operation: enabled, args: [false]}
+                    - {component: Rigidbody2D, operation: bodyType, args: [Static]}
+            """);
+        var oni = t.Find("Oni");
+        Assert.True(oni.GetComponent<BoxCollider2D>()!.enabled);
+        oni.GetComponent<Kinds>()!.calls.Invoke();
+        Assert.False(oni.GetComponent<BoxCollider2D>()!.enabled);
+        Assert.Equal(RigidbodyType2D.Static, oni.GetComponent<Rigidbody2D>()!.bodyType);
     }
 
     [Fact]

@@ -48,12 +48,13 @@ public sealed class FieldBot
 
     public GameObject? Cat => GameObject.FindWithTag("player");
 
-    /// <summary>The oni still standing.</summary>
-    public List<EnemyController> LivingOni()
+    /// <summary>The oni still standing, the scene menu's purple one among them.</summary>
+    public List<GameObject> LivingOni()
     {
-        var list = new List<EnemyController>();
+        var list = new List<GameObject>();
         foreach (var o in t.World.Objects)
-            if (o.activeInHierarchy && o.CompareTag("enemies") && o.GetComponent<EnemyController>() is { currentHealth: > 0 } c) list.Add(c);
+            if (o.activeInHierarchy && o.CompareTag("enemies")
+                && (o.GetComponent<EnemyController>() is { currentHealth: > 0 } || o.GetComponent<KioniController>() is { currentHealth: > 0 })) list.Add(o);
         return list;
     }
 
@@ -89,7 +90,7 @@ public sealed class FieldBot
         var oni = LivingOni();
         if (oni.Count == 0) { ReleaseAll(); return; }
 
-        EnemyController? nearest = null;
+        GameObject? nearest = null;
         var best = float.MaxValue;
         var near = 0;
         foreach (var o in oni)

@@ -18,6 +18,9 @@ static class SoakRun
     // After a scene loads its first frames lay out, fill caches and start their effects: not steady.
     const int SettleFrames = 30;
 
+    // More than half the log record's 4,096 lines, so that its list has its final capacity.
+    const int RecordWarmUp = 2100;
+
     public static int Run(SoakOptions options)
     {
         var contentRoot = options.ContentDir != null ? Path.GetFullPath(options.ContentDir)
@@ -90,6 +93,17 @@ static class SoakRun
     {
         public int visits;
         public long frames, pausedFrames;
+        // Live objects just after each load: the same every visit unless something outlives its scene.
+        public int firstObjects = -1, lastObjects, minObjects = int.MaxValue, maxObjects;
+
+        public void Loaded(int objects)
+        {
+            visits++;
+            if (firstObjects < 0) firstObjects = objects;
+            lastObjects = objects;
+            minObjects = Math.Min(minObjects, objects);
+            maxObjects = Math.Max(maxObjects, objects);
+        }
         public readonly SteadyStats steady = new();
     }
 
@@ -100,6 +114,7 @@ static class SoakRun
         readonly LogTap tap;
         readonly TextWriter report;
         readonly string logPath;
+        readonly long maxLogBytes;
         readonly ManualClock clock = new();
         readonly World world;
         readonly SettledBackendClient backend;
@@ -123,12 +138,17 @@ static class SoakRun
             this.options = options;
             this.cycle = cycle;
             this.report = report;
+            this.maxLogBytes = maxLogBytes;
             var storage = StorageState.In(saveDir);
             logPath = Path.Combine(storage.persistentDataPath, GameHost.LogFileName);
 
             // As the headless host makes it, the log file and its cap included; the game's lines
             // stay off the console, where the soak reports.
             world = new World(clock, content, storage);
+            // The log's record of recent lines grows to its full size once in a run, a one-off that
+            // would otherwise show as the worst steady frame: grown here, before anything is watched.
+            for (var i = 0; i < RecordWarmUp; i++) world.Log.Write(LogLevel.Info, "");
+            world.Log.ClearRecord();
             tap = new LogTap(world.Log);
             world.Log.OpenFile(logPath, maxLogBytes);
             world.Random.InitState(options.Seed);
@@ -142,7 +162,7 @@ static class SoakRun
 
             tap.scene = cycle[0];
             world.Scenes.LoadSceneNow(cycle[0]);
-            Figures(cycle[0]).visits++;
+            Figures(cycle[0]).Loaded(LiveObjects());
             // After the first scene, once the performance probes (if any) are in the loop.
             meter = FrameMeter.Install(world, tap);
         }
@@ -180,7 +200,7 @@ static class SoakRun
             var scene = world.Scenes.ActiveScene.name;
             // Too long in one scene, or too long since the soak last moved on (scenes that hand over
             // to each other by themselves could otherwise keep the rest of the cycle away).
-            if (frame - lastLoadFrame >= sceneFrames || frame - lastForcedFrame >= 3 * sceneFrames)
+            if (frame - lastLoadFrame >= sceneFrames || frame - lastForcedFrame >= 2 * sceneFrames)
             {
                 var next = cycle[nextInCycle++ % cycle.Count];
                 if (next == scene && cycle.Count > 1) next = cycle[nextInCycle++ % cycle.Count];
@@ -216,7 +236,7 @@ static class SoakRun
                 tap.Relabel(frame, $"{scene} -> {loaded}");
                 scene = loaded;
                 tap.scene = scene;
-                Figures(scene).visits++;
+                Figures(scene).Loaded(LiveObjects());
             }
             var figures = Figures(scene);
             figures.frames++;
@@ -277,11 +297,29 @@ static class SoakRun
             GC.Collect();
             var managed = GC.GetTotalMemory(forceFullCollection: false);
             var log = LogBytes();
-            var objects = 0;
-            foreach (var o in world.Objects)
-                if (o.IsAlive) objects++;
+            var objects = LiveObjects();
             samples.Add((minute, managed, log, objects));
             return (managed, log, objects);
+        }
+
+        /// <summary>A least-squares slope in MB per hour, with the spread around it.</summary>
+        static string Trend(List<(double minute, double bytes)> points)
+        {
+            if (points.Count < 3) return "too few reports for a trend";
+            var mx = points.Average(p => p.minute);
+            var my = points.Average(p => p.bytes);
+            var sxx = points.Sum(p => (p.minute - mx) * (p.minute - mx));
+            var slope = sxx == 0 ? 0 : points.Sum(p => (p.minute - mx) * (p.bytes - my)) / sxx;
+            var spread = points.Max(p => p.bytes) - points.Min(p => p.bytes);
+            return $"trends {slope * 60 / (1024 * 1024):+0.00;-0.00} MB an hour (between {Format.Bytes((long)points.Min(p => p.bytes))} and {Format.Bytes((long)points.Max(p => p.bytes))}, a spread of {Format.Bytes((long)spread)})";
+        }
+
+        int LiveObjects()
+        {
+            var n = 0;
+            foreach (var o in world.Objects)
+                if (o.IsAlive) n++;
+            return n;
         }
 
         /// <summary>The log file and any it was moved aside into (nekoken.log.1, ...).</summary>
@@ -302,7 +340,7 @@ static class SoakRun
             report.WriteLine($"input: {player.keyPresses} key presses, {player.clicks} clicks and taps, {player.drags} drags");
 
             report.WriteLine();
-            report.WriteLine("scene             visits  game time  paused  steady frames  allocating  worst steady");
+            report.WriteLine("scene             visits  game time  paused  steady frames  allocating  worst steady  objects after load (first, last, range)");
             foreach (var name in cycle.Concat(scenes.Keys.Where(k => !cycle.Contains(k))))
             {
                 if (!scenes.TryGetValue(name, out var f))
@@ -311,7 +349,7 @@ static class SoakRun
                     continue;
                 }
                 var worst = f.steady.worst < 0 ? "-" : Format.Bytes(f.steady.worst);
-                report.WriteLine($"{name,-17} {f.visits,6}  {Format.Time(f.frames * FrameSeconds),9}  {(f.frames == 0 ? 0 : 100.0 * f.pausedFrames / f.frames),5:0}%  {f.steady.count,13}  {f.steady.allocating,10}  {worst,12}");
+                report.WriteLine($"{name,-17} {f.visits,6}  {Format.Time(f.frames * FrameSeconds),9}  {(f.frames == 0 ? 0 : 100.0 * f.pausedFrames / f.frames),5:0}%  {f.steady.count,13}  {f.steady.allocating,10}  {worst,12}  {f.firstObjects}, {f.lastObjects} ({f.minObjects}-{f.maxObjects})");
             }
 
             foreach (var name in cycle.Concat(scenes.Keys.Where(k => !cycle.Contains(k))))
@@ -326,7 +364,9 @@ static class SoakRun
                 report.WriteLine($"  {system}: {Format.Bytes(b)} in {n} steady frames");
             report.WriteLine($"tweens: at most {tweensMax} live, {TweenEngine.LiveTweenCount} at the end; delayed calls: at most {delayedMax}, {TweenEngine.LiveDelayedCallCount} at the end");
 
-            var settled = samples.Where(s => s.minute >= 1).ToList();
+            // Memory is judged once the scenes have all been met a first time and their caches filled.
+            var warm = Math.Max(1, Math.Min(5, Math.Floor(gameSeconds / 60 / 4)));
+            var settled = samples.Where(s => s.minute >= warm).ToList();
             if (settled.Count == 0) settled = samples;
             report.WriteLine($"managed memory after a collection: {Format.Bytes(samples[0].managed)} at the start; from minute {settled[0].minute:0} on between {Format.Bytes(settled.Min(s => s.managed))} and {Format.Bytes(settled.Max(s => s.managed))}, {Format.Bytes(samples[^1].managed)} at the end");
             report.WriteLine($"  by report: {string.Join(" ", samples.Select(s => $"{s.managed / (1024.0 * 1024.0):0.0}"))} MB");
@@ -345,6 +385,13 @@ static class SoakRun
                 report.WriteLine($"-- {(p.isException ? "exception" : p.level.ToString().ToLowerInvariant())} x{p.count}, first in {p.scene} at frame {p.frame} ({Format.Time(p.frame * FrameSeconds)}), last at frame {p.lastFrame}:");
                 foreach (var line in p.text.Split('\n').Take(p.isException ? 40 : 6)) report.WriteLine("   " + line.TrimEnd('\r'));
             }
+
+            // The four figures a long soak is run for, on one line each.
+            report.WriteLine();
+            report.WriteLine($"verdict: {tap.exceptions} exceptions, {tap.errorLines} error lines");
+            report.WriteLine($"verdict: steady frames allocate {Format.Bytes(total.Percentile(0.5))} (median); {total.allocating} of {total.count} allocated (by system and the worst, above)");
+            report.WriteLine($"verdict: managed memory {Trend(settled.Select(s => (s.minute, (double)s.managed)).ToList())} from minute {settled[0].minute:0} on");
+            report.WriteLine($"verdict: log {Format.Bytes(samples[^1].log)}, its files capped at {Format.Bytes(2 * maxLogBytes)} (nekoken.log and nekoken.log.1)");
             return tap.exceptions > 0 || tap.errorLines > 0 ? 1 : 0;
         }
     }

@@ -268,10 +268,18 @@ public static class ValueConverter
         return new Binding(component, method, ConvertArgs(method, argNodes, ctx));
     }
 
+    /// <summary>
+    /// A public method of that name taking <paramref name="argCount"/> arguments, or, for one
+    /// argument, a public settable property of that name (a binding may switch a collider off:
+    /// <c>{component: BoxCollider2D, operation: enabled, args: [false]}</c>).
+    /// </summary>
     public static MethodInfo? FindOperation(Type type, string name, int argCount)
     {
         foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
-            if (m.Name == name && m.GetParameters().Length == argCount && !m.IsGenericMethodDefinition) return m;
+            if (m.Name == name && !m.IsSpecialName && m.GetParameters().Length == argCount && !m.IsGenericMethodDefinition) return m;
+        if (argCount != 1) return null;
+        foreach (var p in type.GetProperties(BindingFlags.Instance | BindingFlags.Public))
+            if (p.Name == name && p.SetMethod is { IsPublic: true } set && p.GetIndexParameters().Length == 0) return set;
         return null;
     }
 

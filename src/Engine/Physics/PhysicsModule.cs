@@ -249,7 +249,7 @@ public sealed class PhysicsModule : EngineModule
             visit.solidsOnly = true;
             solidGrid.Query(active, a, mask, ref visit);
         }
-        current.AsSpan(0, currentCount).Sort(default(TriggerContact.ByKey));
+        current.AsSpan(0, currentCount).Sort();
     }
 
     void SendChanges()

@@ -87,7 +87,8 @@ public sealed class ItemNameAndHelpController : Behaviour
             }
         }
 
-        if (selected) ShowTexts(itemNotifyer!.iAm);
+        // The selection as it stands now: a slot that went away this frame was deselected above.
+        if (itemNotifyer != null && itemNotifyer.IsAlive) ShowTexts(itemNotifyer.iAm);
     }
 
     void ShowTexts(ItemNotifyer.ITEM_NAME item)

@@ -220,6 +220,12 @@ public class PhysicsTests
         }
         physics.Simulate(0.02f);
         Assert.Equal(100, physics.touchingPairCount);
+        // Pairs that stay touching are a steady step: sorting them allocates nothing (once both
+        // contact buffers, which take turns, have grown).
+        physics.Simulate(0.02f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 5; i++) physics.Simulate(0.02f);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
         foreach (var o in items) o.SetActive(false);
         physics.Simulate(0.02f);
         Assert.Equal(0, physics.touchingPairCount);

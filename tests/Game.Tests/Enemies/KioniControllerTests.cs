@@ -124,40 +124,56 @@ public class KioniControllerTests
 public class MenuOniFieldTests
 {
     [Fact]
-    public void InAFieldThePurpleOniStandsForTheSceneMenuAndFallsToFourCuts()
+    public void TheMeadowsPurpleOniStandsForTheSceneMenuAndFallsToFourCutsWhereItStood()
     {
         using var t = TestGame.WithGameContent();
         t.LoadScene("level_susuki");
-        // Woken with the field, so the registry collects it on its first frame.
-        t.World.InstantiateTemplate("menu_oni")!.transform.position = new Vector3(-5.5f, 2.5f, 0f);
         t.StepSeconds(3); // the sword drawn, the screen takes presses
         var registry = EnemyManager.instance!;
         var oni = t.Find<KioniController>("MenuOni");
         Assert.Contains(registry.enemyBox, o => o.name == "MenuOni");
         var left = registry.enemyNum;
+        // The cat comes within its reach: it gives chase.
+        var cat = t.Find<Rigidbody2D>("Player");
+        cat.position = new Vector2(oni.transform.position.X + 2.5f, oni.transform.position.Y);
+        t.Step(10);
+        Assert.True(oni.moveing);
 
         t.PressButton("Canvas/Actions/MenuButton");
         t.Step(4);
         Assert.True(registry.isMenuOpen);
-        Assert.False(oni.canMove);
-        registry.MoveAadStopEnemisForSceneMenu(); // the menu closed again
-        t.Step(4);
-        Assert.True(oni.canMove);
+        var held = oni.transform.position;
+        t.Step(30);
+        Assert.Equal(held, oni.transform.position);
+        t.PressButton("BattleHud/SceneMenu/Mid"); // closed again
+        t.Step(10);
+        Assert.False(registry.isMenuOpen);
+        Assert.NotEqual(held, oni.transform.position);
 
+        var health = PlayerHealthController.instance!;
+        health.maxHP = health.currentHP = 10;
         var blade = new GameObject("Blade") { tag = "weapon" };
         blade.AddComponent<Rigidbody2D>(); // the cat's body carries the real blade
         blade.AddComponent<BoxCollider2D>().isTrigger = true;
         for (var cut = 0; cut < 4; cut++)
         {
-            blade.transform.position = t.Find("MenuOni").transform.position;
+            blade.transform.position = oni.transform.position;
             t.Step(3);
             blade.transform.position = new Vector3(40, 40, 0);
             t.Step(3);
         }
         Assert.True(oni.isDead);
+        Assert.Equal(left - 1, registry.enemyNum);
+        // It falls where it was cut, and the cat walking into its fall is not hurt.
+        var fell = oni.transform.position;
+        var hearts = health.currentHP;
+        health.invinccount = 0f;
+        cat.position = new Vector2(fell.X, fell.Y);
+        t.Step(30);
+        Assert.Equal(fell, oni.transform.position);
+        Assert.Equal(hearts, health.currentHP);
         t.StepSeconds(2);
         Assert.False(oni.gameObject.IsAlive);
-        Assert.Equal(left - 1, registry.enemyNum);
         Assert.Equal(1, t.Saves.GetInt("Count"));
     }
 }

@@ -160,6 +160,7 @@ public class InventoryTests
         Assert.Equal(0, GameDataCounter.instance!.iKimo);
         t.Step(5);
         Assert.False(t.Find("Canvas/Panel/Slot3").activeSelf);
+        Assert.Empty(t.Errors); // the frame that ends the selection keeps the texts it had
         Assert.Null(Help(t).itemNotifyer);
         Assert.True(Help(t).hiddenIndicator);
         Assert.Equal("Park", Indicator(t).parent?.gameObject.name);

@@ -14,6 +14,7 @@ public class RepeatedRequestTests
 {
     [Theory]
     [InlineData("fallen oni")]
+    [InlineData("fallen purple oni")]
     [InlineData("dead cat")]
     [InlineData("blurred scene change")]
     public void WhatAFieldAsksForEveryFrameIsQueuedOnce(string what)
@@ -29,7 +30,8 @@ public class RepeatedRequestTests
 
         switch (what)
         {
-            case "fallen oni": registry.enemyControllers[0]!.currentHealth = 0; break;
+            case "fallen oni": registry.enemyControllers.First(c => c != null)!.currentHealth = 0; break;
+            case "fallen purple oni": t.First<KioniController>().currentHealth = 0; break;
             case "dead cat": t.First<PlayerHealthController>().currentHP = 0; break;
             default: t.First<SceneChanger>().ChangeDepth(); break;
         }

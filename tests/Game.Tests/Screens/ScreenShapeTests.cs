@@ -7,7 +7,7 @@ namespace Nekoken.Game.Tests.Screens;
 /// <summary>
 /// A desktop window takes any shape: the pictures of every screen (plates, buttons, icons) stay
 /// whole and apart, and no text lies on another's picture or text: as it opens, while paused, and on
-/// a field once the cat has fallen.
+/// a field with its scene menu open and once the cat has fallen.
 /// </summary>
 public class ScreenShapeTests
 {
@@ -21,7 +21,11 @@ public class ScreenShapeTests
                 data.Add(scene, w, h, "open");
                 if (!scene.StartsWith("demo_", StringComparison.Ordinal)) data.Add(scene, w, h, "paused");
                 // The tutorial's lesson panels stay over its field by design, a fall included.
-                if (scene.StartsWith("level_", StringComparison.Ordinal) && scene != "level_tutorial") data.Add(scene, w, h, "fallen");
+                if (scene.StartsWith("level_", StringComparison.Ordinal) && scene != "level_tutorial")
+                {
+                    data.Add(scene, w, h, "fallen");
+                    data.Add(scene, w, h, "menu");
+                }
             }
         return data;
     }
@@ -43,10 +47,16 @@ public class ScreenShapeTests
         t.SetScreenSize(width, height);
         t.LoadScene(scene);
         t.StepSeconds(4);
-        // The pickup notices come and go: check them where they show.
-        foreach (var tag in new[] { "hud_item1", "hud_item2", "hud_item3" })
-            if (GameObject.FindWithTag(tag)?.transform is RectTransform notice) notice.anchoredPositionX = -150f;
+        // The pickup notices come and go: check them where they show (never while the menu holds the cat).
+        if (moment != "menu")
+            foreach (var tag in new[] { "hud_item1", "hud_item2", "hud_item3" })
+                if (GameObject.FindWithTag(tag)?.transform is RectTransform notice) notice.anchoredPositionX = -150f;
         if (moment == "paused") t.First<GamePoser>().PoseAndPlayGmame();
+        if (moment == "menu")
+        {
+            t.Press(KeyCode.M);
+            t.StepSeconds(1.2);
+        }
         if (moment == "fallen")
         {
             PlayerHealthController.instance!.DamagePlayer(99);

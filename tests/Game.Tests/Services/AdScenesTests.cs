@@ -30,8 +30,13 @@ public class AdScenesTests
         t.Press(KeyCode.Return);
         Assert.Null(ads.Showing);
         var registry = EnemyManager.instance!;
-        Assert.NotEmpty(registry.enemyControllers);
-        Assert.All(registry.enemyControllers, c => Assert.True(c!.isRare));
+        var controllers = registry.enemyControllers.Where(c => c != null).ToArray();
+        Assert.NotEmpty(controllers);
+        Assert.All(controllers, c => Assert.True(c!.isRare));
+        Assert.Equal(controllers.Length, t.Logs.Count(l => l == "レアアイテム100%！！"));
+        // An oni without an EnemyController (the meadow's purple one) has an empty entry: the ad passes it by.
+        Assert.Equal(registry.enemyBox.Count(o => o.GetComponent<KioniController>() != null), registry.enemyControllers.Count(c => c == null));
+        foreach (var purple in registry.enemyBox) if (purple.GetComponent<KioniController>() is { } k) Assert.False(k.isRare);
         Assert.False(t.Find<GamePoser>("ScreenOverlay").isPose);
     }
 
