@@ -356,6 +356,18 @@ public sealed class TestGame : IDisposable
         public SaveView Set(string key, bool value) { Enter(); SaveStore.Save(key, value); return this; }
         public SaveView Set(string key, int value) { Enter(); SaveStore.Save(key, value); return this; }
 
+        /// <summary>A story state in one line: "deadKioni iTunoKi=1" saves deadKioni true and iTunoKi 1.</summary>
+        public SaveView SetState(string state)
+        {
+            foreach (var part in state.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var kv = part.Split('=');
+                if (kv.Length == 1) Set(kv[0], true);
+                else Set(kv[0], int.Parse(kv[1], System.Globalization.CultureInfo.InvariantCulture));
+            }
+            return this;
+        }
+
         public string Preference(string key) { Enter(); return PreferenceStore.GetString(key); }
     }
 }
