@@ -31,7 +31,6 @@ public class FieldCrowdBench
 
     World world = null!;
     ManualClock clock = null!;
-    System.Random previous = null!;
     LegacyPhysicsStep? legacy;
     static ContentDatabase? content;
 
@@ -40,10 +39,9 @@ public class FieldCrowdBench
     {
         var root = ContentDatabase.FindRoot(AppContext.BaseDirectory) ?? throw new InvalidOperationException("content/ not found");
         content ??= ContentDatabase.Load(root, BenchTypes.Catalog);
-        previous = Engine.Random.source;
-        Engine.Random.source = new System.Random(7);
         clock = new ManualClock();
         world = new World(clock, content, StorageState.In(Path.Combine(Path.GetTempPath(), "nekoken-bench-crowd")));
+        world.Random.source = new System.Random(7);
         world.Screen.width = 1280;
         world.Screen.height = 720;
         world.Scenes.LoadSceneNow("level_susuki");
@@ -89,9 +87,6 @@ public class FieldCrowdBench
         world.Frame();
         clock.Advance(1.0 / 60.0);
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => Engine.Random.source = previous;
 
     [Benchmark]
     public void FieldFrame() => Frame();

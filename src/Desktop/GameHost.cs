@@ -13,6 +13,7 @@ public static class GameHost
 
     public static int Run(HostOptions options)
     {
+        var times = new StartupTimes();
         var contentRoot = options.ContentDir != null ? Path.GetFullPath(options.ContentDir)
             : ContentDatabase.FindRoot(AppContext.BaseDirectory) ?? ContentDatabase.FindRoot(Environment.CurrentDirectory);
         if (contentRoot == null || !File.Exists(Path.Combine(contentRoot, "settings.yaml")))
@@ -33,22 +34,77 @@ public static class GameHost
             }
         }
 
-        ContentDatabase content;
-        BackendSettings backend;
-        LogSettings log;
+        // The content loads on other cores while the window opens: neither needs the other.
+        var loading = Task.Run(() => LoadContent(contentRoot));
+        var windowOpen = false;
         try
         {
-            content = ContentDatabase.Load(contentRoot, GameTypes.Catalog);
+            if (!options.Headless)
+            {
+                if (OpenWindow(options) is { } why)
+                {
+                    Console.Error.WriteLine(why);
+                    return 1;
+                }
+                windowOpen = true;
+                times.Mark("window");
+            }
+            var (content, backend, log, glyphs, error) = loading.GetAwaiter().GetResult();
+            times.Mark("content");
+            if (error != null)
+            {
+                Console.Error.WriteLine(error);
+                return 1;
+            }
+            return Run(options, content!, backend!, log!, glyphs!, contentRoot, script, times);
+        }
+        finally
+        {
+            if (windowOpen) Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Content and settings, checked; the characters the font needs. A problem comes back as its message.</summary>
+    static (ContentDatabase? content, BackendSettings? backend, LogSettings? log, HashSet<int>? glyphs, string? error) LoadContent(string contentRoot)
+    {
+        try
+        {
+            var content = ContentDatabase.Load(contentRoot, GameTypes.Catalog);
             // A bad settings file stops the start as it stops --check-content: file, line, non-zero exit.
             ContentVerifier.CheckSettings(content);
-            backend = BackendSettings.From(content.Settings);
-            log = LogSettings.From(content.Settings);
+            var backend = BackendSettings.From(content.Settings);
+            var log = LogSettings.From(content.Settings);
+            var glyphs = CodeTexts.Codepoints(typeof(Nekoken.Game.Services.PlayFabLogin).Assembly);
+            glyphs.UnionWith(CodeTexts.Codepoints(typeof(AdDrawer).Assembly));
+            glyphs.UnionWith(content.UsedCodepoints);
+            return (content, backend, log, glyphs, null);
         }
         catch (ContentException e)
         {
-            Console.Error.WriteLine(e.Message);
-            return 1;
+            return (null, null, null, null, e.Message);
         }
+    }
+
+    /// <summary>Opens the game's window; null when it is open, else why not.</summary>
+    static string? OpenWindow(HostOptions options)
+    {
+        if (!DisplayCheck.HasDisplay(out var why))
+            return $"Nekoken needs a display to open its window ({why}). Use --headless to run without one.";
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, "Nekoken");
+        if (!Raylib.IsWindowReady())
+        {
+            Raylib.CloseWindow();
+            return "the window could not be opened (no usable display or OpenGL)";
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        return null;
+    }
+
+    static int Run(HostOptions options, ContentDatabase content, BackendSettings backend, LogSettings log, HashSet<int> glyphs,
+        string contentRoot, InputScript? script, StartupTimes times)
+    {
         var firstScene = options.Scene ?? content.Settings.FirstScene;
         if (!content.HasScene(firstScene))
         {
@@ -57,7 +113,9 @@ public static class GameHost
         }
 
         var storage = options.SaveDir != null ? StorageState.In(options.SaveDir) : StorageState.ForUser();
-        var manualClock = options.Headless ? new ManualClock() : null;
+        // A replayed script is timed in frames: in the window too, each frame is 1/60 s of game
+        // and real time whatever the display's pace, so the window plays the game a headless run does.
+        var manualClock = options.Headless || script != null ? new ManualClock() : null;
         var world = new World(manualClock ?? (IClock)new SystemClock(), content, storage)
         {
             DevelopmentBuild = options.Dev,
@@ -66,12 +124,13 @@ public static class GameHost
         world.Log.OpenFile(Path.Combine(storage.persistentDataPath, LogFileName), log.MaxFileBytes);
         if (options.Seed is { } seed) world.Random.InitState(seed);
         var client = CreateBackendClient(backend, storage);
+        times.Mark("world");
         try
         {
             world.Module<BackendModule>().Attach(client);
             return options.Headless
                 ? RunHeadless(options, world, manualClock!, firstScene, script)
-                : RunWindow(options, world, contentRoot, firstScene, script);
+                : RunWindow(options, world, contentRoot, firstScene, script, manualClock, glyphs, times);
         }
         finally
         {
@@ -97,11 +156,13 @@ public static class GameHost
     static int RunHeadless(HostOptions options, World world, ManualClock clock, string firstScene, InputScript? script)
     {
         if (options.ScreenshotPath != null) Debug.LogWarning("--screenshot needs a window; no screenshot in a headless run");
-        world.Screen.width = options.Width;
-        world.Screen.height = options.Height;
+        // As on the desktop, the window is the display: the zoom and the layout go by its size.
+        world.Screen.width = world.Screen.displayWidth = options.Width;
+        world.Screen.height = world.Screen.displayHeight = options.Height;
         world.Scenes.LoadSceneNow(firstScene);
         if (options.Dev) ShowDevOverlay(world);
-        var frames = options.Frames > 0 ? options.Frames : HeadlessDefaultFrames;
+        // A script plays through, and the game runs on for as long again as a run without one.
+        var frames = options.Frames > 0 ? options.Frames : (script?.LastFrame ?? 0) + HeadlessDefaultFrames;
         for (var f = 1; f <= frames; f++)
         {
             script?.Apply(f, world.Input);
@@ -112,31 +173,16 @@ public static class GameHost
         return 0;
     }
 
-    static int RunWindow(HostOptions options, World world, string contentRoot, string firstScene, InputScript? script)
+    static int RunWindow(HostOptions options, World world, string contentRoot, string firstScene, InputScript? script, ManualClock? clock,
+        HashSet<int> glyphs, StartupTimes times)
     {
-        if (!DisplayCheck.HasDisplay(out var why))
-        {
-            Console.Error.WriteLine($"Nekoken needs a display to open its window ({why}). Use --headless to run without one.");
-            return 1;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, "Nekoken");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("the window could not be opened (no usable display or OpenGL)");
-            return 1;
-        }
-        Raylib.SetExitKey(KeyboardKey.Null);
         var targetFps = 60;
         Raylib.SetTargetFPS(targetFps);
-
-        var glyphs = CodeTexts.Codepoints(typeof(Nekoken.Game.Services.PlayFabLogin).Assembly);
-        glyphs.UnionWith(CodeTexts.Codepoints(typeof(AdDrawer).Assembly));
-        glyphs.UnionWith(world.Content.UsedCodepoints);
         var fonts = new FontLibrary(Path.Combine(contentRoot, "fonts", world.Content.Settings.GetString("font") ?? "DotGothic16-Regular.ttf"), glyphs);
+        times.Mark("font");
         var renderer = new RaylibRenderer(fonts);
         var audio = RaylibAudio.TryOpen();
+        times.Mark("sound");
         try
         {
             world.Renderer = renderer;
@@ -144,6 +190,7 @@ public static class GameHost
             UpdateScreen(world);
             world.Scenes.LoadSceneNow(firstScene);
             if (options.Dev) ShowDevOverlay(world);
+            times.Mark("scene");
 
             var frame = 0;
             while (!Raylib.WindowShouldClose())
@@ -158,15 +205,20 @@ public static class GameHost
                 var last = options.Frames > 0 && frame >= options.Frames;
                 if (last && options.ScreenshotPath != null) renderer.CapturePath = options.ScreenshotPath;
                 world.Frame();
+                clock?.Advance(1.0 / 60.0);
+                if (frame == 1)
+                {
+                    times.Mark("first frame");
+                    times.Log();
+                }
                 if (last) break;
             }
         }
         finally
         {
-            // GPU resources go before the window that owns their context.
+            // GPU resources go before the window that owns their context, which the caller closes.
             renderer.Dispose();
             audio?.Dispose();
-            Raylib.CloseWindow();
         }
         return 0;
     }

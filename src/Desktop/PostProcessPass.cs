@@ -5,10 +5,11 @@ using Raylib_cs;
 namespace Nekoken.Desktop;
 
 /// <summary>
-/// Draws the world into an off-screen texture, then back through a shader that blurs it (the depth
-/// of field) and splits red from blue (the chromatic aberration). The blur is separable and done
-/// in two passes, across into a second texture and then down to the screen, with the taps of
-/// <see cref="BlurKernel"/>. Without shader support the world is drawn plainly.
+/// Takes the world's picture at its art resolution (<see cref="WorldDrawer"/>'s target) through a
+/// shader that blurs it (the depth of field) and splits red from blue (the chromatic aberration),
+/// and scales it up onto the screen. The blur is separable and done in two passes at the art
+/// resolution, across into a second texture and then down, scaled up to the screen, with the taps
+/// of <see cref="BlurKernel"/>. Without shader support the world is drawn plainly.
 /// </summary>
 internal sealed class PostProcessPass : IDisposable
 {
@@ -67,30 +68,16 @@ internal sealed class PostProcessPass : IDisposable
     readonly Variant[] variants = new Variant[TapCounts.Length * 2];
     readonly float[] offsets = new float[BlurKernel.MaxTaps], weights = new float[BlurKernel.MaxTaps];
     readonly Vector2[] taps = new Vector2[BlurKernel.MaxTaps];
-    RenderTexture2D picture, across;
+    RenderTexture2D across, down;
+    Texture2D picture;
     bool loaded, failed;
     int width, height;
 
     /// <summary>Bytes of the two off-screen targets while they exist.</summary>
     public long Bytes => 2L * 4 * width * height;
 
-    /// <summary>Starts drawing off-screen; false when post-processing is unavailable.</summary>
-    public bool Begin(int w, int h)
-    {
-        if (failed || w <= 0 || h <= 0) return false;
-        if (!loaded && !LoadShaders()) return false;
-        if (w != width || h != height)
-        {
-            UnloadTargets();
-            picture = Target(w, h);
-            across = Target(w, h);
-            width = w;
-            height = h;
-        }
-        Raylib.BeginTextureMode(picture);
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        return true;
-    }
+    /// <summary>Whether the pass can run (the shaders built).</summary>
+    public bool Available => !failed && (loaded || LoadShaders());
 
     bool LoadShaders()
     {
@@ -118,33 +105,62 @@ internal sealed class PostProcessPass : IDisposable
         return t;
     }
 
-    /// <summary>Draws the off-screen picture into the viewport (window pixels) with the blur and split.</summary>
-    public void End(Rectangle viewport, in PostProcessSettings settings)
+    int preparedW, preparedH;
+    bool preparedBlur;
+
+    /// <summary>
+    /// Both passes at the art's resolution, off-screen (run before the frame's drawing on the
+    /// screen begins, so the screen is drawn in one go): across into one texture, then down with
+    /// the split into another, which <see cref="Compose"/> scales up.
+    /// </summary>
+    public void Prepare(RenderTexture2D world, int w, int h, float scale, in PostProcessSettings settings)
     {
-        Raylib.EndTextureMode();
-        var source = picture;
+        picture = world.Texture;
+        preparedW = w;
+        preparedH = h;
+        preparedBlur = settings.blurs;
+        if (w != width || h != height)
+        {
+            UnloadTargets();
+            across = Target(w, h);
+            down = Target(w, h);
+            width = w;
+            height = h;
+        }
+        var whole = new Rectangle(0, 0, w, h);
+        var from = world.Texture;
         var count = 0;
         if (settings.blurs)
         {
-            count = BlurKernel.Taps(settings.blur, offsets, weights);
-            // Across into the second texture, over the viewport and the rows the pass down reads.
-            var reach = (int)MathF.Ceiling(settings.blur) + 1;
-            var top = Math.Max(0, (int)viewport.Y - reach);
-            var bottom = Math.Min(height, (int)(viewport.Y + viewport.Height) + reach);
+            // The taps read between texels.
+            Raylib.SetTextureFilter(world.Texture, TextureFilter.Bilinear);
+            count = BlurKernel.Taps(settings.blur / scale, offsets, weights);
             Raylib.BeginTextureMode(across);
-            Raylib.BeginScissorMode((int)viewport.X, top, (int)viewport.Width, bottom - top);
-            Draw(count, false, picture, new Vector2(1f / width, 0f), 0f);
-            Raylib.EndScissorMode();
+            DrawThrough(count, false, world.Texture, new Vector2(1f / w, 0f), 0f, whole, w, h);
             Raylib.EndTextureMode();
-            source = across;
+            Raylib.SetTextureFilter(world.Texture, TextureFilter.Point);
+            from = across.Texture;
         }
+        Raylib.BeginTextureMode(down);
+        DrawThrough(count, settings.splits, from, new Vector2(0f, 1f / h), settings.split / scale / w, whole, w, h);
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>The finished picture scaled up onto the screen: smoothly when blurred, else pixel for pixel.</summary>
+    public void Compose(Rectangle dest, Rectangle viewport, float scale, in PostProcessSettings settings)
+    {
+        Raylib.SetTextureFilter(down.Texture, preparedBlur ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.BeginScissorMode((int)viewport.X, (int)viewport.Y, (int)viewport.Width, (int)viewport.Height);
-        Draw(count, settings.splits, source, new Vector2(0f, 1f / height), settings.split / width);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(down.Texture, new Rectangle(0, 0, preparedW, -preparedH), dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Raylib.EndScissorMode();
     }
 
-    /// <summary>Draws <paramref name="from"/> through the shader with <paramref name="count"/> taps along <paramref name="axis"/> (one texel).</summary>
-    void Draw(int count, bool split, RenderTexture2D from, Vector2 axis, float splitStep)
+    /// <summary>Draws <paramref name="from"/> into <paramref name="dest"/> through the shader with <paramref name="count"/> taps along <paramref name="axis"/> (one texel).</summary>
+    void DrawThrough(int count, bool split, Texture2D from, Vector2 axis, float splitStep, Rectangle dest, int w, int h)
     {
         ref readonly var v = ref variants[(count == 0 ? 0 : count == 3 ? 1 : 2) * 2 + (split ? 1 : 0)];
         // Uniforms before the shader starts: the batch of the previous draw is already flushed.
@@ -162,12 +178,12 @@ internal sealed class PostProcessPass : IDisposable
         // sprite left its alpha under 1 over whatever was there before, and costs a read per pixel.
         Rlgl.DisableColorBlend();
         // Render textures are stored bottom-up.
-        Raylib.DrawTextureRec(from.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+        Raylib.DrawTexturePro(from, new Rectangle(0, 0, w, -h), dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
         // The unblurred picture goes on unit 1 by hand, just before the batch is drawn when the
         // shader ends: the batch would keep a unit it binds itself for good, and a texture remade
         // on every window resize would use them all up.
         Rlgl.ActiveTextureSlot(1);
-        Rlgl.EnableTexture(picture.Texture.Id);
+        Rlgl.EnableTexture(picture.Id);
         Rlgl.ActiveTextureSlot(0);
         Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
@@ -176,8 +192,9 @@ internal sealed class PostProcessPass : IDisposable
     void UnloadTargets()
     {
         if (width == 0) return;
-        Raylib.UnloadRenderTexture(picture);
         Raylib.UnloadRenderTexture(across);
+        Raylib.UnloadRenderTexture(down);
+        width = height = 0;
     }
 
     void UnloadShaders()

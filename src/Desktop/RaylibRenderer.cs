@@ -28,8 +28,11 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     public void Render(World w)
     {
+        // The off-screen pictures first, so the screen is drawn in one go.
+        world.Prepare(w);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // Filling the window costs the software renderer as much as drawing a layer over it.
+        if (!world.CoversWindow) Raylib.ClearBackground(Raylib_cs.Color.Black);
         world.Draw(w);
         ui.Draw(w);
         // Ads cover the game, as the ad network's own views would.

@@ -83,6 +83,7 @@ internal sealed class UiDrawer
             return;
         }
         var s = img.sprite;
+        if (textures.IsBlank(s.texture)) return;
         var src = new Rectangle(s.rect.x, s.rect.y, s.rect.width, s.rect.height);
         if (img.preserveAspect)
         {

@@ -8,22 +8,75 @@ namespace Nekoken.Desktop;
 /// <summary>
 /// Draws every enabled camera's view inside its viewport, pixel-crisp: sprites and particles in
 /// sorting order (equal orders higher-on-screen first: by position, or by where they stand when
-/// the camera sorts by standing point), then the 2D lights added on top, then the
-/// post-processing blur and colour split when a volume asks for them.
+/// the camera sorts by standing point) into a target at the art's own resolution (16 pixels a
+/// unit), scaled up once onto the screen, through the post-processing blur and colour split when
+/// a volume asks for them; then the 2D lights added on top at the screen's resolution. Sprites
+/// outside the view are not drawn.
 /// </summary>
 internal sealed class WorldDrawer : IDisposable
 {
     static readonly Comparison<Camera> ByDepth = static (a, b) => a.depth.CompareTo(b.depth);
 
+    /// <summary>Art pixels a world unit: the resolution the world is drawn at.</summary>
+    const float ArtPixelsPerUnit = PostProcessSettings.ArtPixelsPerUnit;
+    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
     readonly TextureCache textures;
-    readonly PostProcessPass post = new();
     readonly List<Camera> cameras = new();
+    readonly List<View> views = new();
+    // The drawing space of the sprites now being drawn: the target's, or the window's.
+    Rectangle bounds;
+
+    /// <summary>One camera's picture at the art's resolution, and where it goes on the screen.</summary>
+    sealed class View : IDisposable
+    {
+        public RenderTexture2D target;
+        public int width, height;
+        public readonly PostProcessPass post = new();
+        public bool scaled, postProcessed;
+        public Rectangle dest, viewport;
+        public float scale;
+        public PostProcessSettings settings;
+
+        public void Ensure(int w, int h)
+        {
+            if (w == width && h == height) return;
+            if (width > 0) Raylib.UnloadRenderTexture(target);
+            target = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+            Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+            width = w;
+            height = h;
+        }
+
+        public long Bytes => 4L * width * height + post.Bytes;
+
+        public void Dispose()
+        {
+            post.Dispose();
+            if (width > 0) Raylib.UnloadRenderTexture(target);
+            width = height = 0;
+        }
+    }
 
     public WorldDrawer(TextureCache textures) => this.textures = textures;
 
-    public long TargetBytes => post.Bytes;
+    public long TargetBytes
+    {
+        get
+        {
+            long total = 0;
+            for (var i = 0; i < views.Count; i++) total += views[i].Bytes;
+            return total;
+        }
+    }
 
-    public void Draw(World world)
+    /// <summary>
+    /// Draws each camera's picture off-screen, before the frame's drawing on the screen begins:
+    /// the software renderer then draws the screen in one go instead of putting it away and
+    /// taking it back for each off-screen picture.
+    /// </summary>
+    public void Prepare(World world)
     {
         var reg = world.Module<RenderRegistry>();
         cameras.Clear();
@@ -33,28 +86,103 @@ internal sealed class WorldDrawer : IDisposable
             if (cams[i].isActiveAndEnabled) cameras.Add(cams[i]);
         cameras.Sort(ByDepth);
         var h = world.Screen.height;
-        foreach (var cam in cameras)
+        CoversWindow = false;
+        for (var i = 0; i < cameras.Count; i++)
         {
-            // A view the volumes leave as it is goes straight to the screen, without the pass.
-            var settings = reg.PostProcessFor(cam);
-            if (settings.changesPicture && post.Begin(world.Screen.width, h))
-            {
-                DrawCamera(cam, reg, h);
-                post.End(Convert.ToWindow(cam.pixelRect, h), settings);
-            }
-            else DrawCamera(cam, reg, h);
+            if (views.Count <= i) views.Add(new View());
+            var cam = cameras[i];
+            var v = views[i];
+            var px = cam.pixelRect;
+            var unitsToPixels = px.height / (2f * cam.orthographicSize);
+            v.viewport = Convert.ToWindow(px, h);
+            v.scale = unitsToPixels / ArtPixelsPerUnit;
+            // Zoomed out past one screen pixel an art pixel, the view goes straight to the screen.
+            v.scaled = v.scale >= 1f && px.width >= 1f && px.height >= 1f;
+            if (v.scaled) DrawScaled(cam, reg, v, cam.transform.position, unitsToPixels);
+            CoversWindow |= v.scaled && v.viewport.X <= 0f && v.viewport.Y <= 0f && v.viewport.Width >= world.Screen.width && v.viewport.Height >= h;
         }
     }
 
-    void DrawCamera(Camera cam, RenderRegistry reg, int windowHeight)
+    /// <summary>Whether a view prepared this frame replaces every pixel of the window, so it needs no clearing first.</summary>
+    public bool CoversWindow { get; private set; }
+
+    /// <summary>Puts the views on the screen, in camera order, with the lights over each.</summary>
+    public void Draw(World world)
     {
-        var px = cam.pixelRect;
-        var view = Convert.ToWindow(px, windowHeight);
-        Raylib.BeginScissorMode((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height);
-        Raylib.DrawRectangleRec(view, Convert.ToRaylib(cam.backgroundColor));
-        var unitsToPixels = px.height / (2f * cam.orthographicSize);
-        var camPos = cam.transform.position;
-        var centre = new Vector2(px.x + px.width / 2f, px.y + px.height / 2f);
+        var reg = world.Module<RenderRegistry>();
+        var h = world.Screen.height;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            var v = views[i];
+            var px = cam.pixelRect;
+            var view = v.viewport;
+            var unitsToPixels = px.height / (2f * cam.orthographicSize);
+            var camPos = cam.transform.position;
+            var centre = new Vector2(px.x + px.width / 2f, px.y + px.height / 2f);
+            Raylib.BeginScissorMode((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height);
+            if (!v.scaled)
+            {
+                Raylib.DrawRectangleRec(view, Convert.ToRaylib(cam.backgroundColor));
+                bounds = view;
+                DrawSprites(cam, reg, camPos, centre, unitsToPixels, h, view);
+            }
+            else if (v.postProcessed)
+            {
+                Raylib.EndScissorMode();
+                v.post.Compose(v.dest, view, v.scale, v.settings);
+                Raylib.BeginScissorMode((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height);
+            }
+            else
+            {
+                // The picture replaces what it covers: the view's background is in it.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+                Raylib.DrawTexturePro(v.target.Texture, new Rectangle(0, 0, v.width, -v.height), v.dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+            }
+            DrawLights(reg, camPos, centre, unitsToPixels, h);
+            Raylib.EndScissorMode();
+        }
+    }
+
+    /// <summary>
+    /// The view at the art's resolution: the camera snapped to a whole art pixel, the sprites drawn
+    /// a texel to an art pixel into a target a texel wider each way than the view, which goes onto
+    /// the view scaled up, shifted by what the snap took off so the view still scrolls by screen
+    /// pixels.
+    /// </summary>
+    void DrawScaled(Camera cam, RenderRegistry reg, View v, Vector3 camPos, float unitsToPixels)
+    {
+        var view = v.viewport;
+        var scale = v.scale;
+        var w = (int)MathF.Ceiling(view.Width / scale) + 2;
+        var hgt = (int)MathF.Ceiling(view.Height / scale) + 2;
+        v.Ensure(w, hgt);
+        var snapped = new Vector3(MathF.Round(camPos.X * ArtPixelsPerUnit) / ArtPixelsPerUnit, MathF.Round(camPos.Y * ArtPixelsPerUnit) / ArtPixelsPerUnit, camPos.Z);
+        Raylib.BeginTextureMode(v.target);
+        Raylib.ClearBackground(Convert.ToRaylib(cam.backgroundColor));
+        // Colours blend as on the screen; the picture's own alpha stays whole, so it can replace
+        // what it covers.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        bounds = new Rectangle(0, 0, w, hgt);
+        DrawSprites(cam, reg, snapped, new Vector2(w / 2f, hgt / 2f), ArtPixelsPerUnit, hgt, bounds);
+        Raylib.EndBlendMode();
+        Raylib.EndScissorMode();
+        Raylib.EndTextureMode();
+        // Where the target's centre lands: the view's centre, less what the snap took off (y down).
+        var cx = view.X + view.Width / 2f - (camPos.X - snapped.X) * unitsToPixels;
+        var cy = view.Y + view.Height / 2f + (camPos.Y - snapped.Y) * unitsToPixels;
+        v.dest = new Rectangle(MathF.Round(cx - w * scale / 2f), MathF.Round(cy - hgt * scale / 2f), w * scale, hgt * scale);
+        v.settings = reg.PostProcessFor(cam);
+        v.postProcessed = v.settings.changesPicture && v.post.Available;
+        if (v.postProcessed) v.post.Prepare(v.target, w, hgt, scale, v.settings);
+    }
+
+    void DrawSprites(Camera cam, RenderRegistry reg, Vector3 camPos, Vector2 centre, float unitsToPixels, int windowHeight, Rectangle view)
+    {
         var items = reg.DrawOrderFor(cam);
         for (var i = 0; i < items.Count; i++)
         {
@@ -77,8 +205,6 @@ internal sealed class WorldDrawer : IDisposable
             else if (items[i] is SpriteRenderer sr) DrawSprite(sr, camPos, centre, unitsToPixels, windowHeight);
             else if (items[i] is ParticleSystem ps) DrawParticles(ps, camPos, centre, unitsToPixels, windowHeight);
         }
-        DrawLights(reg, camPos, centre, unitsToPixels, windowHeight);
-        Raylib.EndScissorMode();
     }
 
     static Vector2 ToWindow(Vector3 world, Vector3 camPos, Vector2 centre, float unitsToPixels, int windowHeight) =>
@@ -87,6 +213,7 @@ internal sealed class WorldDrawer : IDisposable
     void DrawSprite(SpriteRenderer sr, Vector3 camPos, Vector2 centre, float unitsToPixels, int windowHeight)
     {
         var sprite = sr.sprite!;
+        if (textures.IsBlank(sprite.texture)) return;
         // The world matrix gives the on-screen axes; a negative determinant (a negative
         // scale or a half turn about y) mirrors the sprite.
         var m = sr.transform.localToWorldMatrix;
@@ -106,6 +233,9 @@ internal sealed class WorldDrawer : IDisposable
         var originX = (flipX ? 1f - pivot.X : pivot.X) * w;
         var originY = (flipY ? pivot.Y : 1f - pivot.Y) * hgt;
         var src = new Rectangle(sprite.rect.x, sprite.rect.y, flipX ? -sprite.rect.width : sprite.rect.width, flipY ? -sprite.rect.height : sprite.rect.height);
+        // Off the view whichever way it turns (the pivot lies within the picture): not drawn.
+        var reach = w + hgt;
+        if (sx + reach < bounds.X || sx - reach > bounds.X + bounds.Width || sy + reach < bounds.Y || sy - reach > bounds.Y + bounds.Height) return;
         var dest = new Rectangle(sx, sy, w, hgt);
         var angle = -MathF.Atan2(right.Y, right.X) * Mathf.Rad2Deg;
         Raylib.DrawTexturePro(textures.Get(sprite.texture), src, dest, new Vector2(originX, originY), angle, Convert.ToRaylib(sr.color));
@@ -195,5 +325,9 @@ internal sealed class WorldDrawer : IDisposable
         }
     }
 
-    public void Dispose() => post.Dispose();
+    public void Dispose()
+    {
+        foreach (var v in views) v.Dispose();
+        views.Clear();
+    }
 }

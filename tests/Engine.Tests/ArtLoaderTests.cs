@@ -12,7 +12,7 @@ public class ArtLoaderTests
     }
 
     [Fact]
-    public void MirrorsAndLayersBuildOnEarlierSprites()
+    public void MirrorsRecoloursAndLayersBuildOnEarlierSprites()
     {
         var w = new TestGame();
         w.Content.AddAssetYaml(new ArtLoader(), "a.yaml", """
@@ -24,6 +24,7 @@ public class ArtLoaderTests
                   rb
                   r.
               - {name: body_flipped, mirror: body}
+              - {name: body_purple, recolor: {sprite: body, colors: {"#ff0000": "#9933cc"}}}
               - name: posed
                 size: [6, 6]
                 layers:
@@ -32,6 +33,13 @@ public class ArtLoaderTests
                   - {line: [[0, 5], [5, 5]], color: b}
                   - {arc: [3, 3], radius: 3, from: 80, to: 100, color: "#00ff0080", width: 1}
             """);
+        var purple = w.Content.Assets.Get<Sprite>("body_purple")!;
+        Assert.Equal(new Color(0.6f, 0.2f, 0.8f, 1f), At(purple, 0, 0)); // red swapped
+        Assert.Equal(Color.blue, At(purple, 1, 0));                      // not listed: kept
+        Assert.Equal(Color.clear, At(purple, 1, 1));
+        Assert.Equal(0.25f, purple.pivot.X, 3);
+        Assert.Equal(Color.red, At(w.Content.Assets.Get<Sprite>("body")!, 0, 0)); // the source is untouched
+
         var flipped = w.Content.Assets.Get<Sprite>("body_flipped")!;
         Assert.Equal(Color.blue, At(flipped, 0, 0));
         Assert.Equal(Color.red, At(flipped, 1, 0));

@@ -159,6 +159,8 @@ public sealed class ContentDatabase
     {
         cache?.UseTypes(types);
         var db = new ContentDatabase(types) { Root = root, cache = cache };
+        var loaders = types.CreateAll<AssetLoader>().OrderBy(l => l.Order).ThenBy(l => l.Folder, StringComparer.Ordinal).ToArray();
+        db.ReadAhead(root, loaders);
         // What the cache keeps comes from loads whose files so far are all as it first saw them.
         var unchanged = true;
         var settingsPath = Path.Combine(root, "settings.yaml");
@@ -169,7 +171,7 @@ public sealed class ContentDatabase
             db.Settings = new Settings(file, file.Mapping(file.Root, "settings"));
         }
         var index = 0;
-        foreach (var loader in types.CreateAll<AssetLoader>().OrderBy(l => l.Order).ThenBy(l => l.Folder, StringComparer.Ordinal))
+        foreach (var loader in loaders)
             foreach (var path in YamlFiles(Path.Combine(root, loader.Folder)))
             {
                 var file = db.ReadFile(path, out var changed);
@@ -200,8 +202,48 @@ public sealed class ContentDatabase
         foreach (var path in YamlFiles(Path.Combine(root, "scenes")))
             db.AddScene(db.ReadFile(path, out _), Path.GetFileNameWithoutExtension(path));
         db.cache = null;
+        db.readAhead = null;
         return db;
     }
+
+    /// <summary>A file read and parsed ahead of its turn, or null when that failed (its turn reads it again and reports why).</summary>
+    sealed record ReadAheadFile(string Text, ContentFile File, int[] Codepoints);
+
+    Dictionary<string, ReadAheadFile?>? readAhead;
+
+    /// <summary>
+    /// Reads and parses every file of the folder at once, on all cores: parsing is most of a load
+    /// and each file stands alone. The load then takes them in its own order, so what it builds and
+    /// the first problem it reports are the same as reading one by one.
+    /// </summary>
+    void ReadAhead(string root, AssetLoader[] loaders)
+    {
+        var paths = new List<string>();
+        var settings = Path.Combine(root, "settings.yaml");
+        if (File.Exists(settings)) paths.Add(settings);
+        foreach (var folder in loaders.Select(l => l.Folder).Append("templates").Append("scenes").Distinct())
+            paths.AddRange(YamlFiles(Path.Combine(root, folder)));
+        var results = new ReadAheadFile?[paths.Count];
+        Parallel.For(0, paths.Count, i =>
+        {
+            try
+            {
+                var text = File.ReadAllText(paths[i]);
+                var file = ContentFile.Parse(LabelOf(paths[i]), text, Types);
+                var used = new HashSet<int>();
+                CollectCodepoints(file.Root, used);
+                results[i] = new ReadAheadFile(text, file, used.ToArray());
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ContentException)
+            {
+                results[i] = null;
+            }
+        });
+        readAhead = new Dictionary<string, ReadAheadFile?>(paths.Count, StringComparer.Ordinal);
+        for (var i = 0; i < paths.Count; i++) readAhead[paths[i]] = results[i];
+    }
+
+    string LabelOf(string path) => Root != null ? Path.Combine("content", Path.GetRelativePath(Root, path)).Replace('\\', '/') : path;
 
     ContentLoadCache? cache;
     string? lastText;
@@ -257,7 +299,20 @@ public sealed class ContentDatabase
     /// <summary>Reads and parses a file; <paramref name="changed"/> tells whether the cache held it with another text.</summary>
     ContentFile ReadFile(string path, out bool changed)
     {
-        var label = Root != null ? Path.Combine("content", Path.GetRelativePath(Root, path)).Replace('\\', '/') : path;
+        var label = LabelOf(path);
+        if (readAhead != null && readAhead.TryGetValue(path, out var ahead) && ahead != null)
+        {
+            lastText = ahead.Text;
+            changed = false;
+            if (cache?.Parsed(label, ahead.Text, out changed) is { } same)
+            {
+                codepoints.UnionWith(same.Codepoints);
+                return Read(same.File);
+            }
+            codepoints.UnionWith(ahead.Codepoints);
+            cache?.KeepParsed(label, ahead.Text, ahead.File, ahead.Codepoints);
+            return Read(ahead.File);
+        }
         string text;
         try
         {

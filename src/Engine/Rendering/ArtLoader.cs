@@ -5,7 +5,7 @@ namespace Nekoken.Engine.Content;
 
 /// <summary>
 /// Our own art generator: content/art/*.yaml describe sprites compactly, as pixel rows over a
-/// palette, as simple shapes (rect, circle), as a mirror image of another sprite, or as layers
+/// palette, as simple shapes (rect, circle), as a mirror image or a recolouring of another sprite, or as layers
 /// (sprites, pixel rows, lines, arcs) drawn onto a canvas, and become textures at load.
 /// </summary>
 public sealed class ArtLoader : AssetLoader
@@ -29,7 +29,7 @@ public sealed class ArtLoader : AssetLoader
         foreach (var node in file.Sequence(sprites, "sprites"))
         {
             var s = file.Mapping(node, "a sprite");
-            file.OnlyKeys(s, "a sprite", "name", "pivot", "ppu", "pixels", "rect", "circle", "mirror", "size", "layers");
+            file.OnlyKeys(s, "a sprite", "name", "pivot", "ppu", "pixels", "rect", "circle", "mirror", "recolor", "size", "layers");
             var name = file.RequiredString(s, "name", "a sprite");
             var pivot = ContentFile.Child(s, "pivot") is { } p ? Vec2(file, p, "pivot") : new Vector2(0.5f, 0.5f);
             var ppu = ContentFile.Child(s, "ppu") is { } u ? file.Float(u, "ppu") : 16f;
@@ -44,6 +44,14 @@ public sealed class ArtLoader : AssetLoader
                 canvas = Mirrored(source);
                 if (ContentFile.Child(s, "pivot") == null) pivot = new Vector2(1f - source.pivot.X, source.pivot.Y);
             }
+            else if (ContentFile.Child(s, "recolor") is { } rc)
+            {
+                var rmap = file.Mapping(rc, "recolor");
+                file.OnlyKeys(rmap, "recolor", "sprite", "colors");
+                var source = Earlier(file, ContentFile.Child(rmap, "sprite") ?? throw file.Error(rc, "recolor needs sprite"), db);
+                canvas = Recolored(file, source, ContentFile.Child(rmap, "colors") ?? throw file.Error(rc, "recolor needs colors"));
+                if (ContentFile.Child(s, "pivot") == null) pivot = source.pivot;
+            }
             else if (ContentFile.Child(s, "layers") is { } layers)
             {
                 var sizeNode = ContentFile.Child(s, "size") ?? throw file.Error(s, $"sprite '{name}' with layers needs size");
@@ -51,7 +59,7 @@ public sealed class ArtLoader : AssetLoader
                 canvas = Canvas(file, sizeNode, Side(size.X), Side(size.Y), "size");
                 foreach (var layer in file.Sequence(layers, "layers")) DrawLayer(file, file.Mapping(layer, "a layer"), canvas, palette, db);
             }
-            else throw file.Error(s, $"sprite '{name}' needs pixels, rect, circle, mirror or layers");
+            else throw file.Error(s, $"sprite '{name}' needs pixels, rect, circle, mirror, recolor or layers");
             var texture = new SpriteTexture(canvas.Width, canvas.Height, canvas.Pixels);
             db.AddAsset(new Sprite(name, texture, new RectF(0, 0, canvas.Width, canvas.Height), pivot, ppu), file, s);
         }
@@ -70,6 +78,29 @@ public sealed class ArtLoader : AssetLoader
         var canvas = new PixelCanvas(t.Width, t.Height);
         for (var y = 0; y < t.Height; y++)
             for (var x = 0; x < t.Width; x++) canvas.Set(t.Width - 1 - x, y, TexturePixel(t, x, y));
+        return canvas;
+    }
+
+    /// <summary>A copy of <paramref name="source"/> with each listed colour (matched exactly) swapped for its new one.</summary>
+    static PixelCanvas Recolored(ContentFile file, Sprite source, YamlNode colors)
+    {
+        var swaps = new List<(uint from, Color to)>();
+        var probe = new PixelCanvas(1, 1);
+        foreach (var (k, v) in file.Mapping(colors, "colors").Children)
+        {
+            probe.Set(0, 0, ReadColor(file, k));
+            swaps.Add((BitConverter.ToUInt32(probe.Pixels), ReadColor(file, v)));
+        }
+        var t = source.texture;
+        var canvas = new PixelCanvas(t.Width, t.Height);
+        t.Pixels.AsSpan(0, canvas.Pixels.Length).CopyTo(canvas.Pixels);
+        for (var y = 0; y < t.Height; y++)
+            for (var x = 0; x < t.Width; x++)
+            {
+                var at = BitConverter.ToUInt32(canvas.Pixels, (y * t.Width + x) * 4);
+                foreach (var (from, to) in swaps)
+                    if (at == from) { canvas.Set(x, y, to); break; }
+            }
         return canvas;
     }
 
