@@ -54,6 +54,9 @@ public class PausedScreenTests
         Assert.Equal(0f, t.Time.timeScale);
         Assert.True(t.First<GamePoser>().isPose, "paused without the pause screen");
         Assert.True(t.Find<Image>("ScreenOverlay/Canvas/PauseIcon").enabled);
+        // Still black, since the cover fades on game time: the pause button shows over it.
+        Assert.True(t.Find<CanvasGroup>("ScreenOverlay/Canvas/FadeCover").alpha > 0.9f);
+        Assert.True(DrawnAt(t, "PauseButton") > DrawnAt(t, "FadeCover"), "the pause button lies under the black cover");
         Escape(t);
         Assert.Equal(1f, t.Time.timeScale);
         Assert.True(t.StepUntil(() => t.Find<CanvasGroup>("ScreenOverlay/Canvas/FadeCover").alpha == 0f, 300), "the cover never lifted");
@@ -66,6 +69,14 @@ public class PausedScreenTests
         Assert.Equal(0f, t.Time.timeScale);
         Escape(t);
         Assert.Equal(1f, t.Time.timeScale);
+    }
+
+    static int DrawnAt(TestGame t, string name)
+    {
+        var list = t.World.Module<UiModule>().DrawList;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].graphic.gameObject.name == name) return i;
+        return -1;
     }
 
     [Fact]
@@ -83,6 +94,30 @@ public class PausedScreenTests
         Assert.Equal(1f, t.Time.timeScale);
         t.Tap("HomeHud/Susuki");
         Assert.True(t.StepUntil(() => t.SceneName == "level_susuki", 300), $"in {t.SceneName}");
+        AssertTheFieldPlays(t);
+    }
+
+    [Fact]
+    public void TheMenusOwnPauseChoicePausesItAndEscapeThenResumesWithTheMenuStillOpen()
+    {
+        using var t = Open("level_susuki");
+        OpenMenu(t);
+        var menu = t.Find<MenuOpner>("BattleHud/SceneMenu");
+        t.Tap("BattleHud/SceneMenu/Right");     // 一時停止
+        t.StepSeconds(1.2);
+        Assert.Equal(0f, t.Time.timeScale);
+        Assert.True(t.First<GamePoser>().isPose);
+
+        t.Tap("BattleHud/SceneMenu/Mid");       // under the pause screen: the menu stays
+        t.StepSeconds(1.2);
+        Assert.True(menu.isShow);
+        Escape(t);                              // the pause screen's, not the menu's back key
+        Assert.Equal(1f, t.Time.timeScale);
+        Assert.True(menu.isShow);
+
+        t.Press(KeyCode.M);
+        t.StepSeconds(1.2);
+        Assert.False(menu.isShow);
         AssertTheFieldPlays(t);
     }
 
@@ -194,5 +229,34 @@ public class PausedScreenTests
         t.Press(KeyCode.P);
         AwaitLoad(t, way);
         AssertPlayable(t);
+    }
+
+    public static TheoryData<string, string> ScenesAndMoments() => new()
+    {
+        { "title", "" }, { "home", "" }, { "yorozuya", "" }, { "kajiya", "" }, { "level_tutorial", "" },
+        { "level_susuki", "" }, { "level_susuki", "menu" }, { "level_susuki", "fallen" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ScenesAndMoments))]
+    public void WhilePausedEveryButtonButThePauseButtonLiesUnderThePauseScreen(string scene, string moment)
+    {
+        using var t = Open(scene);
+        if (moment == "menu") OpenMenu(t);
+        if (moment == "fallen") Fall(t);
+        var ui = t.World.Module<UiModule>();
+        var pause = t.Find("ScreenOverlay/Canvas/PauseButton");
+        var window = new RectF(0, 0, t.World.Screen.width, t.World.Screen.height);
+        Button[] Reachable() => t.World.Objects
+            .Where(o => o.activeInHierarchy && o != pause && o.transform is RectTransform && o.GetComponent<Button>() is { enabled: true })
+            .Select(o => (o, at: ((RectTransform)o.transform).screenRect.center))
+            .Where(b => window.Contains(b.at) && ui.Raycast(b.at) is { } hit && hit.transform.IsChildOf(b.o.transform))
+            .Select(b => b.o.GetComponent<Button>()!).ToArray();
+        Assert.NotEmpty(Reachable());   // something to press before the pause
+
+        t.First<GamePoser>().PoseAndPlayGmame();
+        t.Step();
+        Assert.Empty(Reachable().Select(b => b.gameObject.name));
+        Assert.Same(pause, ui.Raycast(((RectTransform)pause.transform).screenRect.center)?.gameObject);
     }
 }
