@@ -113,7 +113,9 @@ public static class GameHost
         }
 
         var storage = options.SaveDir != null ? StorageState.In(options.SaveDir) : StorageState.ForUser();
-        var manualClock = options.Headless ? new ManualClock() : null;
+        // A replayed script is timed in frames: in the window too, each frame is 1/60 s of game
+        // and real time whatever the display's pace, so the window plays the game a headless run does.
+        var manualClock = options.Headless || script != null ? new ManualClock() : null;
         var world = new World(manualClock ?? (IClock)new SystemClock(), content, storage)
         {
             DevelopmentBuild = options.Dev,
@@ -128,7 +130,7 @@ public static class GameHost
             world.Module<BackendModule>().Attach(client);
             return options.Headless
                 ? RunHeadless(options, world, manualClock!, firstScene, script)
-                : RunWindow(options, world, contentRoot, firstScene, script, glyphs, times);
+                : RunWindow(options, world, contentRoot, firstScene, script, manualClock, glyphs, times);
         }
         finally
         {
@@ -154,11 +156,13 @@ public static class GameHost
     static int RunHeadless(HostOptions options, World world, ManualClock clock, string firstScene, InputScript? script)
     {
         if (options.ScreenshotPath != null) Debug.LogWarning("--screenshot needs a window; no screenshot in a headless run");
-        world.Screen.width = options.Width;
-        world.Screen.height = options.Height;
+        // As on the desktop, the window is the display: the zoom and the layout go by its size.
+        world.Screen.width = world.Screen.displayWidth = options.Width;
+        world.Screen.height = world.Screen.displayHeight = options.Height;
         world.Scenes.LoadSceneNow(firstScene);
         if (options.Dev) ShowDevOverlay(world);
-        var frames = options.Frames > 0 ? options.Frames : HeadlessDefaultFrames;
+        // A script plays through, and the game runs on for as long again as a run without one.
+        var frames = options.Frames > 0 ? options.Frames : (script?.LastFrame ?? 0) + HeadlessDefaultFrames;
         for (var f = 1; f <= frames; f++)
         {
             script?.Apply(f, world.Input);
@@ -169,7 +173,8 @@ public static class GameHost
         return 0;
     }
 
-    static int RunWindow(HostOptions options, World world, string contentRoot, string firstScene, InputScript? script, HashSet<int> glyphs, StartupTimes times)
+    static int RunWindow(HostOptions options, World world, string contentRoot, string firstScene, InputScript? script, ManualClock? clock,
+        HashSet<int> glyphs, StartupTimes times)
     {
         var targetFps = 60;
         Raylib.SetTargetFPS(targetFps);
@@ -200,6 +205,7 @@ public static class GameHost
                 var last = options.Frames > 0 && frame >= options.Frames;
                 if (last && options.ScreenshotPath != null) renderer.CapturePath = options.ScreenshotPath;
                 world.Frame();
+                clock?.Advance(1.0 / 60.0);
                 if (frame == 1)
                 {
                     times.Mark("first frame");
