@@ -35,7 +35,10 @@ public static class GameHost
         }
 
         // The content loads and the world is made on other cores while the window opens: neither needs the other.
-        var loading = Task.Run(() => Load(options, contentRoot));
+        // A replayed script is timed in frames: in the window too, each frame is 1/60 s of game
+        // and real time whatever the display's pace, so the window plays the game a headless run does.
+        var manualClock = options.Headless || script != null;
+        var loading = Task.Run(() => Load(options, contentRoot, manualClock));
         var windowOpen = false;
         try
         {
@@ -69,7 +72,7 @@ public static class GameHost
         string FirstScene = "", ManualClock? Clock = null, string? Error = null);
 
     /// <summary>Content and settings, checked; the characters the font needs; the world over them.</summary>
-    static Loaded Load(HostOptions options, string contentRoot)
+    static Loaded Load(HostOptions options, string contentRoot, bool manualClock)
     {
         ContentDatabase content;
         BackendSettings backend;
@@ -93,7 +96,7 @@ public static class GameHost
         glyphs.UnionWith(CodeTexts.Codepoints(typeof(AdDrawer).Assembly));
         glyphs.UnionWith(content.UsedCodepoints);
         var storage = options.SaveDir != null ? StorageState.In(options.SaveDir) : StorageState.ForUser();
-        var manual = options.Headless ? new ManualClock() : null;
+        var manual = manualClock ? new ManualClock() : null;
         var world = new World(manual ?? (IClock)new SystemClock(), content, storage)
         {
             DevelopmentBuild = options.Dev,
@@ -132,7 +135,7 @@ public static class GameHost
             world.Module<BackendModule>().Attach(client);
             return options.Headless
                 ? RunHeadless(options, world, loaded.Clock!, firstScene, script)
-                : RunWindow(options, world, contentRoot, firstScene, script, glyphs, times);
+                : RunWindow(options, world, contentRoot, firstScene, script, loaded.Clock, glyphs, times);
         }
         finally
         {
@@ -158,11 +161,13 @@ public static class GameHost
     static int RunHeadless(HostOptions options, World world, ManualClock clock, string firstScene, InputScript? script)
     {
         if (options.ScreenshotPath != null) Debug.LogWarning("--screenshot needs a window; no screenshot in a headless run");
-        world.Screen.width = options.Width;
-        world.Screen.height = options.Height;
+        // As on the desktop, the window is the display: the zoom and the layout go by its size.
+        world.Screen.width = world.Screen.displayWidth = options.Width;
+        world.Screen.height = world.Screen.displayHeight = options.Height;
         world.Scenes.LoadSceneNow(firstScene);
         if (options.Dev) ShowDevOverlay(world);
-        var frames = options.Frames > 0 ? options.Frames : HeadlessDefaultFrames;
+        // A script plays through, and the game runs on for as long again as a run without one.
+        var frames = options.Frames > 0 ? options.Frames : (script?.LastFrame ?? 0) + HeadlessDefaultFrames;
         for (var f = 1; f <= frames; f++)
         {
             script?.Apply(f, world.Input);
@@ -173,7 +178,8 @@ public static class GameHost
         return 0;
     }
 
-    static int RunWindow(HostOptions options, World world, string contentRoot, string firstScene, InputScript? script, HashSet<int> glyphs, StartupTimes times)
+    static int RunWindow(HostOptions options, World world, string contentRoot, string firstScene, InputScript? script, ManualClock? clock,
+        HashSet<int> glyphs, StartupTimes times)
     {
         var targetFps = 60;
         Raylib.SetTargetFPS(targetFps);
@@ -204,6 +210,7 @@ public static class GameHost
                 var last = options.Frames > 0 && frame >= options.Frames;
                 if (last && options.ScreenshotPath != null) renderer.CapturePath = options.ScreenshotPath;
                 world.Frame();
+                clock?.Advance(1.0 / 60.0);
                 if (frame == 1)
                 {
                     times.Mark("first frame");

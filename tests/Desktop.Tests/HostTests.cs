@@ -130,4 +130,24 @@ public sealed class HostTests : IDisposable
         Assert.Equal(0, code);
         Assert.StartsWith("[Warning] cannot write the log file", Assert.Single(errors));
     }
+
+    // The committed playthrough, replayed by the command line as a player would read the README:
+    // a headless run plays the script through and ends at home with 緋華 healed.
+    [Fact]
+    public void TheStoryPlaythroughReplaysToTheHealingOnTheCommandLine()
+    {
+        var saves = Path.Combine(folder, "saves");
+        // Above the test's binaries, which carry a copy of content/ but not the tools.
+        var script = Path.Combine("tools", "playthroughs", "story.input");
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null && !File.Exists(script); dir = dir.Parent)
+            script = Path.Combine(dir.FullName, "tools", "playthroughs", "story.input");
+        var (code, errors) = Capture(() => HostCommandLine.Run(
+            ["--headless", "--scene", "title", "--seed", "1", "--save-dir", saves, "--input", script], GameHost.Run));
+        Assert.True(code == 0, string.Join("\n", errors));
+        Assert.DoesNotContain(errors, e => e.StartsWith("[Error]", StringComparison.Ordinal));
+        var save = File.ReadAllText(Path.Combine(saves, "SaveFile.es3"));
+        foreach (var flag in new[] { "endOpning", "deadKioni", "deadAkaoni", "deadAooni", "isHeal" })
+            Assert.Matches($"\"key\": \"{flag}\",\\s*\"type\": \"bool\",\\s*\"value\": true", save);
+        Assert.Contains("scene 'home'", File.ReadAllText(Path.Combine(saves, GameHost.LogFileName)));
+    }
 }

@@ -29,6 +29,40 @@ public class InputTests
         }, seen);
     }
 
+    // Recorded play is written in the order it happened; within a frame the order decides whether
+    // a key ends up held, so a long script must apply a frame's lines as they stand.
+    [Fact]
+    public void AnInputScriptAppliesTheLinesOfOneFrameInTheirOrder()
+    {
+        var keys = new[] { KeyCode.A, KeyCode.B, KeyCode.C, KeyCode.D, KeyCode.E, KeyCode.F, KeyCode.G, KeyCode.H, KeyCode.I, KeyCode.J, KeyCode.K, KeyCode.L };
+        var lines = new List<string>();
+        for (var f = 1; f <= 4; f++)
+            foreach (var k in keys)
+            {
+                // Odd frames: down then up (a press); even frames: up then down (held from then on).
+                lines.Add(f % 2 == 1 ? $"{f} key {k} down" : $"{f} key {k} up");
+                lines.Add(f % 2 == 1 ? $"{f} key {k} up" : $"{f} key {k} down");
+            }
+        var script = InputScript.Parse(string.Join("\n", lines));
+        var w = new TestGame();
+        var held = new List<bool>();
+        for (var f = 1; f <= 5; f++)
+        {
+            script.Apply(f, w.World.Input);
+            w.Step();
+            held.Add(keys.All(k => Input.GetKey(k)));
+        }
+        // Frame 1 presses, frame 2 holds; frame 3 presses again over the held keys (up then down
+        // within the frame is no release), frame 4 holds, and they stay held.
+        Assert.Equal(new[] { true, true, true, true, true }, held);
+        script = InputScript.Parse(string.Join("\n", lines.Take(keys.Length * 2)));
+        w = new TestGame();
+        script.Apply(1, w.World.Input);
+        w.Step();
+        w.Step();
+        Assert.DoesNotContain(keys, k => Input.GetKey(k));
+    }
+
     [Fact]
     public void DevelopmentKeysReportNothingOutsideADevelopmentBuild()
     {

@@ -96,6 +96,54 @@ public class UiNavigationTests
         Assert.Equal("A", Focused(w));
     }
 
+    // A talk with a pause between its lines: Enter pressed to hurry the talk on, while no line is
+    // up, must not press the button the focus stands on; once the talk is over it does again.
+    [Fact]
+    public void ATalkKeepsTheKeysFromTheFocusUntilItEndsPausesBetweenLinesIncluded()
+    {
+        const string say = """
+            - name: Talk
+              components: [{type: Flowchart, asset: talk, sayDialog: Say}]
+            - name: Say
+              rect: {}
+              components:
+                - {type: Canvas}
+                - {type: SayDialog, panel: Say/Box, storyLabel: Say/Box/Text, charactersPerSecond: 600}
+              children:
+                - name: Box
+                  rect: {anchorMin: [0, 0], anchorMax: [1, 0.2], sizeDelta: [0, 0]}
+                  components: [{type: Image}]
+                  children: [{name: Text, rect: {}, components: [{type: Label}]}]
+            """;
+        var db = new ContentDatabase(TestGame.Types);
+        db.AddAssetYaml(new FlowchartLoader(), "talk.yaml", """
+            blocks:
+              - name: Talk
+                message: talk
+                commands:
+                  - say: "one"
+                  - wait: 1
+                  - say: "two"
+            """);
+        using var w = new TestGame(db);
+        w.Load("hud", Scene() + "\n" + Indent(say));
+        w.Step();
+        Assert.Equal("B", Focused(w));
+        var talk = GameObject.Find("Talk")!.GetComponent<Flowchart>()!;
+        talk.SendMessage("talk");
+        w.Step(2);
+        Tap(w, KeyCode.Return);                  // "one" is over: the pause begins
+        Assert.True(talk.HasExecutingBlocks());
+        Tap(w, KeyCode.Return);                  // pressed during the pause
+        Tap(w, KeyCode.Return);
+        w.StepSeconds(1);
+        Tap(w, KeyCode.Return);                  // "two" is over, and the talk
+        Assert.False(talk.HasExecutingBlocks());
+        Assert.Equal(0, Clicks("LogB"));
+        Tap(w, KeyCode.Return);
+        Assert.Equal(1, Clicks("LogB"));
+    }
+
     [Fact]
     public void AFocusedButtonThatGoesAwayGivesTheFocusBackToTheMiddleOne()
     {

@@ -231,8 +231,15 @@ public sealed class TestGame : IDisposable
         {
             World.Frame();
             Clock.Advance(dt);
+            FramesStepped++;
         }
     }
+
+    /// <summary>The frames run so far; the next one is frame FramesStepped + 1 of an input script.</summary>
+    public int FramesStepped { get; private set; }
+
+    /// <summary>When set, every key this fixture sets down or up is written to it, by frame, as an input script replays it.</summary>
+    public InputRecording? Recording { get; set; }
 
     /// <summary>Runs as many 60 fps frames as fit in <paramref name="seconds"/> (at least one).</summary>
     public void StepSeconds(double seconds) => Step(Math.Max(1, (int)Math.Ceiling(seconds / FrameTime - 1e-9)));
@@ -253,23 +260,29 @@ public sealed class TestGame : IDisposable
     /// <summary>A key held for one frame and released in the next.</summary>
     public void Press(KeyCode key)
     {
-        Input.SetKey(key, true);
+        KeyDown(key);
         Step();
-        Input.SetKey(key, false);
+        KeyUp(key);
         Step();
     }
 
     /// <summary>Holds a key down for <paramref name="frames"/> frames, then releases it (one more frame).</summary>
     public void Hold(KeyCode key, int frames)
     {
-        Input.SetKey(key, true);
+        KeyDown(key);
         Step(frames);
-        Input.SetKey(key, false);
+        KeyUp(key);
         Step();
     }
 
-    public void KeyDown(KeyCode key) => Input.SetKey(key, true);
-    public void KeyUp(KeyCode key) => Input.SetKey(key, false);
+    public void KeyDown(KeyCode key) => SetKey(key, true);
+    public void KeyUp(KeyCode key) => SetKey(key, false);
+
+    void SetKey(KeyCode key, bool down)
+    {
+        Input.SetKey(key, down);
+        Recording?.Key(FramesStepped + 1, key, down);
+    }
 
     /// <summary>Puts a finger (or the mouse, id 0) down at a screen point: pixels, origin bottom left, y up.</summary>
     public void TouchDown(Vector2 screenPoint, int id = 0) => Input.SetPointer(id, screenPoint, true);
@@ -355,6 +368,18 @@ public sealed class TestGame : IDisposable
         /// <summary>Saves a value, as the game would: to set up a test before its scene loads.</summary>
         public SaveView Set(string key, bool value) { Enter(); SaveStore.Save(key, value); return this; }
         public SaveView Set(string key, int value) { Enter(); SaveStore.Save(key, value); return this; }
+
+        /// <summary>A story state in one line: "deadKioni iTunoKi=1" saves deadKioni true and iTunoKi 1.</summary>
+        public SaveView SetState(string state)
+        {
+            foreach (var part in state.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var kv = part.Split('=');
+                if (kv.Length == 1) Set(kv[0], true);
+                else Set(kv[0], int.Parse(kv[1], System.Globalization.CultureInfo.InvariantCulture));
+            }
+            return this;
+        }
 
         public string Preference(string key) { Enter(); return PreferenceStore.GetString(key); }
     }

@@ -5,10 +5,10 @@
 using System.CommandLine;
 using Nekoken.Soak;
 
-var minutes = new Option<double>("--minutes") { Description = "Game minutes to play (default 5)", DefaultValueFactory = _ => 5 };
-var seed = new Option<int>("--seed") { Description = "Seeds the player's input and the game's random draws (default 1)", DefaultValueFactory = _ => 1 };
-var sceneSeconds = new Option<double>("--scene-seconds") { Description = "Move on to the next scene when one has lasted this long (game seconds, default 60)", DefaultValueFactory = _ => 60 };
-var reportSeconds = new Option<double>("--report-seconds") { Description = "Print a line of figures this often (game seconds, default 60)", DefaultValueFactory = _ => 60 };
+var minutes = new Option<double>("--minutes") { Description = "Game minutes to play", DefaultValueFactory = _ => 5 };
+var seed = new Option<int>("--seed") { Description = "Seeds the player's input and the game's random draws", DefaultValueFactory = _ => 1 };
+var sceneSeconds = new Option<double>("--scene-seconds") { Description = "Move on to the next scene when one has lasted this long (game seconds)", DefaultValueFactory = _ => 60 };
+var reportSeconds = new Option<double>("--report-seconds") { Description = "Print a line of figures this often (game seconds)", DefaultValueFactory = _ => 60 };
 var scenes = new Option<string?>("--scenes") { Description = "Only these scenes, comma-separated (default: every scene but the demo_ ones)" };
 var saveDir = new Option<string?>("--save-dir") { Description = "Keep saves and the log here (default: a temporary folder, removed afterwards)" };
 var size = new Option<string?>("--size") { Description = "Screen size as WIDTHxHEIGHT (default 1280x720)" };

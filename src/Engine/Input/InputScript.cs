@@ -7,7 +7,8 @@ namespace Nekoken.Engine;
 /// A small script of timed input for smoke runs: one event a line, "FRAME COMMAND ARGS".
 /// Commands: "key NAME down|up", "press NAME" (down this frame, up the next),
 /// "touch X Y down|move|up" and "click X Y" (down this frame, up the next). X and Y are window
-/// pixels from the top left, as a mouse reports them. "#" starts a comment.
+/// pixels from the top left, as a mouse reports them. "#" starts a comment. Events of one frame
+/// apply in the order of their lines.
 /// </summary>
 public sealed class InputScript
 {
@@ -51,9 +52,16 @@ public sealed class InputScript
                     throw new FormatException($"{Where()}: cannot read '{lines[n].Trim()}'");
             }
         }
-        script.events.Sort((a, b) => a.frame.CompareTo(b.frame));
+        // Stable: events of one frame keep the file's order, which decides what the frame sees
+        // (a key down then up within a frame is a press; up then down keeps it held).
+        var inOrder = script.events.OrderBy(e => e.frame).ToList();
+        script.events.Clear();
+        script.events.AddRange(inOrder);
         return script;
     }
+
+    /// <summary>The frame of the last event, 0 for an empty script.</summary>
+    public int LastFrame => events.Count > 0 ? events[^1].frame : 0;
 
     /// <summary>True when the script has taken over the pointer, so the host leaves the mouse alone.</summary>
     public bool DrivesPointer => events.Count > 0;

@@ -23,6 +23,9 @@ public sealed class Binding
     public Component Target => target;
     public string Operation => method.Name;
 
+    /// <summary>The fixed arguments, converted: what tools walking the content (where a scene leads) read.</summary>
+    public IReadOnlyList<object?> Arguments => args;
+
     /// <summary>Calls the operation unless its component is gone; a failure is logged, not thrown.</summary>
     public void Invoke()
     {

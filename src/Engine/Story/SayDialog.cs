@@ -31,7 +31,13 @@ public sealed class SayDialog : Behaviour, IPointerClickHandler, IOwnsNavigation
     /// <summary>True once the whole line is out.</summary>
     public bool isFullyShown => storyLabel == null || storyLabel.maxVisibleCharacters < 0 || storyLabel.maxVisibleCharacters >= total;
 
-    bool IOwnsNavigationKeys.ownsKeys => isSpeaking && isActiveAndEnabled;
+    /// <summary>
+    /// The block whose line is up or was up last. Its talk keeps the keys until it ends, waits
+    /// between lines included: Enter pressed to hurry a line on must not press a button then.
+    /// </summary>
+    internal Block? conversation;
+
+    bool IOwnsNavigationKeys.ownsKeys => isActiveAndEnabled && (isSpeaking || conversation is { IsExecuting: true });
 
     protected internal override void OnEnable() => gameObject.World.Module<UiNavigation>().keyOwners.Add(this);
 

@@ -6,7 +6,7 @@ namespace Nekoken.Game.Ui;
 /// <summary>
 /// The home screen's goal hint: every frame it reads the story's progress and says where to go
 /// next. The lines that follow a boss's appearance and the last one arrive two seconds (real time)
-/// after their state begins.
+/// after their state begins. Once 緋華 is healed the last line holds.
 /// </summary>
 public sealed class DestinationTextController : Behaviour
 {
@@ -34,7 +34,10 @@ public sealed class DestinationTextController : Behaviour
         if (d == null) return;
 
         var later = -1;
-        if (d.appearedKioni && !d.deadKioni) SetText(KioniAppeared);
+        // Healed, the story is over whatever else the save holds (a game that began at the
+        // healing has no boss flags at all): never the first steps' lines again.
+        if (d.isHeal) later = 2;
+        else if (d.appearedKioni && !d.deadKioni) SetText(KioniAppeared);
         else if (!d.appearedKioni && !d.deadKioni) SetText(GatherNews);
         else if (!d.appearedAkaoni && !d.deadAkaoni && d.iMediKi == 0) SetText(BrewYellow);
         else if (d.iMediKi == 1 && !d.appearedAkaoni && !d.deadAkaoni) SetText(GiveYellow);

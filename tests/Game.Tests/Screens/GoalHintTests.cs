@@ -16,12 +16,7 @@ public class GoalHintTests
     static TestGame Open(string state)
     {
         var t = new TestGame();
-        foreach (var part in state.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            var kv = part.Split('=');
-            if (kv.Length == 1) t.Saves.Set(kv[0], true);
-            else t.Saves.Set(kv[0], int.Parse(kv[1]));
-        }
+        t.Saves.SetState(state);
         t.LoadYaml(Scene);
         return t;
     }
@@ -55,6 +50,8 @@ public class GoalHintTests
     [InlineData("deadKioni deadAkaoni appearedAooni", "静流川から青鬼の気配が・・・。")]
     [InlineData("deadKioni deadAkaoni deadAooni", "緋華が元気になった。")]
     [InlineData("deadKioni iMediKi=2", "緋華が元気になった。")]   // past every yellow rule; the later rules decide
+    [InlineData("isHeal", "緋華が元気になった。")]               // healed with no boss flags: not the first step's line
+    [InlineData("deadKioni deadAkaoni deadAooni iMediAka=1 isHeal", "緋華が元気になった。")] // a spare medicine changes nothing once healed
     public void TheBossWarningsAndTheRecoveryArriveTwoSecondsLater(string state, string hint)
     {
         using var t = Open(state);

@@ -1,5 +1,6 @@
 using Nekoken.Engine;
 using Nekoken.Game.Core;
+using Nekoken.Game.Direction;
 using Nekoken.Game.Items;
 using Nekoken.Game.Player;
 using Nekoken.Game.Ui;
@@ -19,6 +20,46 @@ public class HomeSceneTests
         Assert.False(t.Find<Button>("HomeHud/Susuki").enabled);
         Assert.Equal(0f, t.Find<Label>("HomeHud/Susuki/Text").color.a);
         Assert.Equal(0f, t.Find<SpriteRenderer>("HiiroMarker").color.a);
+    }
+
+    // Each field opens from home once the story has reached it, and stays open; the town and the
+    // first field are open from the start.
+    [Theory]
+    [InlineData("", "level_susuki")]
+    [InlineData("appearedKioni", "level_susuki")]
+    [InlineData("deadKioni appearedAkaoni", "level_susuki level_yama")]
+    [InlineData("deadKioni deadAkaoni", "level_susuki level_yama")]
+    [InlineData("deadKioni deadAkaoni appearedAooni", "level_susuki level_yama level_kawa")]
+    [InlineData("deadKioni deadAkaoni deadAooni isHeal", "level_susuki level_yama level_kawa")]
+    public void TheFieldsOpenFromHomeAsTheStoryReachesThemAndHideWithTheScreen(string state, string fields)
+    {
+        using var t = TestGame.WithGameContent();
+        t.Saves.Set("endOpning", true).SetState(state);
+        t.LoadScene("home");
+        t.StepSeconds(2.5);
+        var open = new[] { ("Susuki", "level_susuki"), ("Yama", "level_yama"), ("Kawa", "level_kawa") }
+            .Where(w => t.Find("HomeHud/" + w.Item1).activeInHierarchy && t.Find<Button>("HomeHud/" + w.Item1).enabled)
+            .Select(w => w.Item2);
+        Assert.Equal(fields, string.Join(' ', open));
+
+        // The last one opened is the top of the column; Tab brings the focus up and walks to it.
+        var top = fields.Split(' ')[^1];
+        var path = top switch { "level_yama" => "HomeHud/Yama", "level_kawa" => "HomeHud/Kawa", _ => "HomeHud/Susuki" };
+        var nav = t.World.Module<UiNavigation>();
+        for (var i = 0; i < 12 && nav.focusedObject != t.Find(path); i++) t.Press(KeyCode.Tab);
+        Assert.Equal(t.Find(path), nav.focusedObject);
+
+        // A cut scene hides the screen: the later fields go with the first one.
+        t.Find<FungusManager>("Story").inCutScene = true;
+        t.StepSeconds(1.2);
+        Assert.All(new[] { "HomeHud/Susuki", "HomeHud/Yama", "HomeHud/Kawa" }, p => Assert.False(t.Find<Button>(p).enabled));
+        Assert.False(nav.focusShown && nav.focusedObject == t.Find(path));
+        t.Find<FungusManager>("Story").inCutScene = false;
+        t.StepSeconds(1.2);
+
+        for (var i = 0; i < 12 && !(nav.focusShown && nav.focusedObject == t.Find(path)); i++) t.Press(KeyCode.Tab);
+        t.Press(KeyCode.Return);
+        Assert.True(t.StepUntil(() => t.SceneName == top, 180));
     }
 
     [Fact]

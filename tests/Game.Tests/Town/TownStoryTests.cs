@@ -23,6 +23,26 @@ public class TownStoryTests
 
     static string Spoken(TestGame t) => t.First<SayDialog>().storyLabel!.text;
 
+    // Talks to the shopkeeper and returns all she said, each line as it stood before the next press.
+    static string TalkToTheShopkeeper(TestGame t)
+    {
+        t.StepSeconds(1.2);
+        t.Find<Rigidbody2D>("Player").position = new Vector2(0, -0.2f);
+        t.StepSeconds(0.7);
+        t.Press(KeyCode.Z);
+        t.StepSeconds(1.5);
+        var story = t.Find<Flowchart>("Story");
+        var said = new List<string>();
+        for (var i = 0; i < 40 && story.HasExecutingBlocks() && t.SceneName == "yorozuya"; i++)
+        {
+            said.Add(Spoken(t));
+            t.Press(KeyCode.Return);
+            t.StepSeconds(1);
+        }
+        Assert.False(t.SceneName == "yorozuya" && story.HasExecutingBlocks(), "the conversation did not end");
+        return string.Join("\n", said);
+    }
+
     [Fact]
     public void ANewGameOpensTheStoryOnceTheHouseHasFadedInAndRemembersItsEnd()
     {
@@ -88,6 +108,43 @@ public class TownStoryTests
         Assert.Equal((0, 2), (t.Saves.GetInt("iTunoShiro", -1), t.Saves.GetInt("iMatatabiAme")));
         Assert.True(t.Find<Button>("Canvas/TalkButton").interactable);
         Assert.True(t.Find<Nekoken.Game.Player.PlayerControllerIndoor>("Player").enableControll);
+    }
+
+    // The shopkeeper speaks to the furthest step the story has reached and brews each medicine once:
+    // the red horn stays after brewing, so only the step decides whether she brews again.
+    [Theory]
+    [InlineData("appearedKioni", "ススキ草原にいる", "iMediKi=0")]
+    [InlineData("deadKioni iTunoKi=1", "黄色い薬のできあがり", "iMediKi=1 iTunoKi=0")]
+    [InlineData("deadKioni iMediKi=1", "黄色い薬はもうできてる", "iMediKi=1")]
+    [InlineData("deadKioni appearedAkaoni", "赤鬼が出た", "iMediKi=0 iMediAka=0")]
+    [InlineData("deadKioni deadAkaoni iTunoAka=1", "赤い薬ができた", "iMediAka=1 iTunoAka=1")]
+    [InlineData("deadKioni deadAkaoni iTunoAka=1 iMediAka=1", "赤い薬はもうできてる", "iMediAka=1")]
+    [InlineData("deadKioni deadAkaoni iTunoAka=1 appearedAooni", "青鬼が出た", "iMediAka=0")]
+    [InlineData("deadKioni deadAkaoni iTunoAka=1 deadAooni iTunoAo=1", "最後の薬が作れる", "iMediAka=0 iMediAo=1 iTunoAo=0")]
+    [InlineData("deadKioni deadAkaoni iTunoAka=1 deadAooni iMediAo=1", "まだ飲ませてない", "iMediAka=0 iMediAo=1")]
+    [InlineData("deadKioni deadAkaoni iTunoAka=1 deadAooni isHeal", "すっかり元気", "iMediAka=0 iMediAo=0")]
+    public void TheShopkeeperSpeaksToTheStepOfTheStoryAndBrewsEachMedicineOnce(string state, string line, string after)
+    {
+        using var t = TestGame.WithGameContent();
+        t.Saves.Set("endOpning", true).SetState(state);
+        t.LoadScene("yorozuya");
+        var said = TalkToTheShopkeeper(t);
+        Assert.Contains(line, said);
+        // Her news of the yellow oni is for a new game alone, and well 緋華 is only once healed.
+        if (!state.Contains("isHeal")) Assert.DoesNotContain("元気になった", said);
+        Assert.DoesNotContain("黄色い鬼が出たって噂", said);
+        foreach (var part in after.Split(' '))
+        {
+            var kv = part.Split('=');
+            Assert.True(int.Parse(kv[1]) == t.Saves.GetInt(kv[0]), $"{kv[0]} is {t.Saves.GetInt(kv[0])} after: {said}");
+        }
+        Assert.Equal("yorozuya", t.SceneName);
+        Assert.Equal(state.Contains("appearedKioni"), t.Saves.GetBool("appearedKioni"));
+
+        // Asked again, she brews nothing more.
+        var medicines = (t.Saves.GetInt("iMediKi"), t.Saves.GetInt("iMediAka"), t.Saves.GetInt("iMediAo"));
+        TalkToTheShopkeeper(t);
+        Assert.Equal(medicines, (t.Saves.GetInt("iMediKi"), t.Saves.GetInt("iMediAka"), t.Saves.GetInt("iMediAo")));
     }
 
     [Fact]
@@ -162,6 +219,32 @@ public class TownStoryTests
         Assert.Equal("home", Direction.CutScenes.PlayThrough(t).handedTo);
         Assert.True(t.Saves.GetBool(flag));
         t.Step(2);
+        Assert.False(t.Find<FungusManager>("Story").inCutScene);
+        Assert.True(t.Find<Nekoken.Game.Player.PlayerControllerIndoor>("Player").enableControll);
+    }
+
+    // A spare medicine, given once its boss has had its time, is only thanked for: no boss again.
+    [Theory]
+    [InlineData("iMediKi=1 deadKioni appearedAkaoni", "appearedAkaoni")]
+    [InlineData("iMediKi=1 deadKioni deadAkaoni", "appearedAkaoni")]
+    [InlineData("iMediAka=1 deadAkaoni appearedAooni", "appearedAooni")]
+    [InlineData("iMediAka=1 deadAkaoni deadAooni", "appearedAooni")]
+    [InlineData("iMediAo=1 deadAooni isHeal", "isHeal")]
+    public void ASpareMedicineRaisesNoBossAgain(string state, string flag)
+    {
+        using var t = TestGame.WithGameContent();
+        t.Saves.Set("endOpning", true).SetState(state);
+        var flagBefore = t.Saves.GetBool(flag);
+        t.LoadScene("home");
+        var button = t.Find<CanvasGroup>("MedicineHud/GiveMedicine");
+        Assert.True(t.StepUntil(() => button.alpha > 0.9f, 300));
+        t.PressButton("MedicineHud/GiveMedicine");
+        t.StepSeconds(1);
+        Assert.Contains("もう飲んだ", Spoken(t));
+        TalkThrough(t, t.Find<Flowchart>("Story"));
+        t.StepSeconds(6);
+        Assert.Equal("home", t.SceneName);
+        Assert.Equal(flagBefore, t.Saves.GetBool(flag));
         Assert.False(t.Find<FungusManager>("Story").inCutScene);
         Assert.True(t.Find<Nekoken.Game.Player.PlayerControllerIndoor>("Player").enableControll);
     }

@@ -20,6 +20,7 @@ public sealed class Say : Command
             Continue();
             return;
         }
+        dialog.conversation = ParentBlock;
         dialog.Say(speaker, storyText, done);
     }
 
