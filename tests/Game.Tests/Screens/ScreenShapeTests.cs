@@ -49,7 +49,8 @@ public class ScreenShapeTests
     public void NoShownPictureLeavesTheWindowOrCoversAnother(string scene, int width, int height, string moment)
     {
         using var t = TestGame.WithGameContent();
-        t.Saves.Set("endOpning", true);     // past the opening: the home screen shows its buttons
+        // Past the opening, a medicine in hand: the home screen shows its buttons and the give-medicine one.
+        t.Saves.Set("endOpning", true).Set("iMediKi", 1);
         t.SetScreenSize(width, height);
         t.LoadScene(scene);
         t.StepSeconds(4);
