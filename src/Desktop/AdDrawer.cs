@@ -27,7 +27,7 @@ internal sealed class AdDrawer
     public AdDrawer(FontLibrary fonts)
     {
         this.fonts = fonts;
-        measure = new FontMeasure(fonts.Font);
+        measure = new FontMeasure(fonts.Font, fonts.PixelGrid);
         for (var i = 0; i < secondsLeft.Length; i++) secondsLeft[i] = $"あと {i} 秒";
     }
 

@@ -7,17 +7,21 @@ namespace Nekoken.Desktop;
 internal sealed class FontMeasure : ITextMeasure
 {
     readonly Font font;
+    readonly float grid;
 
-    public FontMeasure(Font font) => this.font = font;
-
-    /// <summary>The font's own pixel grid: its glyphs are drawn on 16 pixels to the em.</summary>
-    public const int FontPixels = 16;
+    /// <param name="grid">The size (as fonts are loaded and drawn) at which one pixel of the font's design is one screen pixel.</param>
+    public FontMeasure(Font font, float grid)
+    {
+        this.font = font;
+        this.grid = grid;
+    }
 
     /// <summary>
-    /// A whole multiple of the font's pixel size, the nearest (at least one): every pixel of a glyph
-    /// then covers the same whole number of screen pixels, so strokes stay sharp and even.
+    /// The whole multiple of the font's pixel size nearest <paramref name="size"/> (at least one), as a
+    /// whole loading size: every pixel of a glyph then covers the same whole number of screen pixels,
+    /// so strokes stay sharp and even.
     /// </summary>
-    public float DrawnSize(float size) => Math.Max(1, (int)MathF.Round(size / FontPixels)) * FontPixels;
+    public float DrawnSize(float size) => MathF.Round(Math.Max(1, (int)MathF.Round(size / grid)) * grid);
 
     public float Advance(int codepoint, float size)
     {

@@ -34,8 +34,11 @@ public static class GameHost
             }
         }
 
-        // The content loads on other cores while the window opens: neither needs the other.
-        var loading = Task.Run(() => LoadContent(contentRoot));
+        // The content loads and the world is made on other cores while the window opens: neither needs the other.
+        // A replayed script is timed in frames: in the window too, each frame is 1/60 s of game
+        // and real time whatever the display's pace, so the window plays the game a headless run does.
+        var manualClock = options.Headless || script != null;
+        var loading = Task.Run(() => Load(options, contentRoot, manualClock));
         var windowOpen = false;
         try
         {
@@ -49,14 +52,14 @@ public static class GameHost
                 windowOpen = true;
                 times.Mark("window");
             }
-            var (content, backend, log, glyphs, error) = loading.GetAwaiter().GetResult();
-            times.Mark("content");
-            if (error != null)
+            var loaded = loading.GetAwaiter().GetResult();
+            times.Mark("content and world");
+            if (loaded.Error != null)
             {
-                Console.Error.WriteLine(error);
+                Console.Error.WriteLine(loaded.Error);
                 return 1;
             }
-            return Run(options, content!, backend!, log!, glyphs!, contentRoot, script, times);
+            return Run(options, loaded, contentRoot, script, times);
         }
         finally
         {
@@ -64,25 +67,44 @@ public static class GameHost
         }
     }
 
-    /// <summary>Content and settings, checked; the characters the font needs. A problem comes back as its message.</summary>
-    static (ContentDatabase? content, BackendSettings? backend, LogSettings? log, HashSet<int>? glyphs, string? error) LoadContent(string contentRoot)
+    /// <summary>What the start makes before the window is needed; a problem comes back as its message.</summary>
+    sealed record Loaded(World? World = null, ContentDatabase? Content = null, BackendSettings? Backend = null, HashSet<int>? Glyphs = null,
+        string FirstScene = "", ManualClock? Clock = null, string? Error = null);
+
+    /// <summary>Content and settings, checked; the characters the font needs; the world over them.</summary>
+    static Loaded Load(HostOptions options, string contentRoot, bool manualClock)
     {
+        ContentDatabase content;
+        BackendSettings backend;
+        LogSettings log;
         try
         {
-            var content = ContentDatabase.Load(contentRoot, GameTypes.Catalog);
+            content = ContentDatabase.Load(contentRoot, GameTypes.Catalog);
             // A bad settings file stops the start as it stops --check-content: file, line, non-zero exit.
             ContentVerifier.CheckSettings(content);
-            var backend = BackendSettings.From(content.Settings);
-            var log = LogSettings.From(content.Settings);
-            var glyphs = CodeTexts.Codepoints(typeof(Nekoken.Game.Services.PlayFabLogin).Assembly);
-            glyphs.UnionWith(CodeTexts.Codepoints(typeof(AdDrawer).Assembly));
-            glyphs.UnionWith(content.UsedCodepoints);
-            return (content, backend, log, glyphs, null);
+            backend = BackendSettings.From(content.Settings);
+            log = LogSettings.From(content.Settings);
         }
         catch (ContentException e)
         {
-            return (null, null, null, null, e.Message);
+            return new Loaded(Error: e.Message);
         }
+        var firstScene = options.Scene ?? content.Settings.FirstScene;
+        if (!content.HasScene(firstScene))
+            return new Loaded(Error: $"no scene named '{firstScene}'; scenes: {string.Join(", ", content.SceneNames.Order())}");
+        var glyphs = CodeTexts.Codepoints(typeof(Nekoken.Game.Services.PlayFabLogin).Assembly);
+        glyphs.UnionWith(CodeTexts.Codepoints(typeof(AdDrawer).Assembly));
+        glyphs.UnionWith(content.UsedCodepoints);
+        var storage = options.SaveDir != null ? StorageState.In(options.SaveDir) : StorageState.ForUser();
+        var manual = manualClock ? new ManualClock() : null;
+        var world = new World(manual ?? (IClock)new SystemClock(), content, storage)
+        {
+            DevelopmentBuild = options.Dev,
+        };
+        world.Log.echoToConsole = true;
+        world.Log.OpenFile(Path.Combine(storage.persistentDataPath, LogFileName), log.MaxFileBytes);
+        if (options.Seed is { } seed) world.Random.InitState(seed);
+        return new Loaded(world, content, backend, glyphs, firstScene, manual);
     }
 
     /// <summary>Opens the game's window; null when it is open, else why not.</summary>
@@ -102,35 +124,18 @@ public static class GameHost
         return null;
     }
 
-    static int Run(HostOptions options, ContentDatabase content, BackendSettings backend, LogSettings log, HashSet<int> glyphs,
-        string contentRoot, InputScript? script, StartupTimes times)
+    static int Run(HostOptions options, Loaded loaded, string contentRoot, InputScript? script, StartupTimes times)
     {
-        var firstScene = options.Scene ?? content.Settings.FirstScene;
-        if (!content.HasScene(firstScene))
-        {
-            Console.Error.WriteLine($"no scene named '{firstScene}'; scenes: {string.Join(", ", content.SceneNames.Order())}");
-            return 1;
-        }
-
-        var storage = options.SaveDir != null ? StorageState.In(options.SaveDir) : StorageState.ForUser();
-        // A replayed script is timed in frames: in the window too, each frame is 1/60 s of game
-        // and real time whatever the display's pace, so the window plays the game a headless run does.
-        var manualClock = options.Headless || script != null ? new ManualClock() : null;
-        var world = new World(manualClock ?? (IClock)new SystemClock(), content, storage)
-        {
-            DevelopmentBuild = options.Dev,
-        };
-        world.Log.echoToConsole = true;
-        world.Log.OpenFile(Path.Combine(storage.persistentDataPath, LogFileName), log.MaxFileBytes);
-        if (options.Seed is { } seed) world.Random.InitState(seed);
-        var client = CreateBackendClient(backend, storage);
-        times.Mark("world");
+        var world = loaded.World!;
+        var firstScene = loaded.FirstScene;
+        var glyphs = loaded.Glyphs!;
+        var client = CreateBackendClient(loaded.Backend!, world.Storage);
         try
         {
             world.Module<BackendModule>().Attach(client);
             return options.Headless
-                ? RunHeadless(options, world, manualClock!, firstScene, script)
-                : RunWindow(options, world, contentRoot, firstScene, script, manualClock, glyphs, times);
+                ? RunHeadless(options, world, loaded.Clock!, firstScene, script)
+                : RunWindow(options, world, contentRoot, firstScene, script, loaded.Clock, glyphs, times);
         }
         finally
         {

@@ -13,7 +13,7 @@ internal sealed class TextDrawer
     public TextDrawer(FontLibrary fonts)
     {
         this.fonts = fonts;
-        measure = new FontMeasure(fonts.Font);
+        measure = new FontMeasure(fonts.Font, fonts.PixelGrid);
     }
 
     public void Draw(Label label, RectF rect, float scale, float alpha, int windowHeight)

@@ -136,6 +136,63 @@ public class CameraRigTests
         Assert.Equal(new Vector2(1, 1), CamPos(rig));
     }
 
+    // The window is 1280x720 at zoom 3: the view is 26.67 x 15 units (zoom 6: 13.33 x 7.5).
+    [Theory]
+    [InlineData(-20, -10, 20, 10, 3, 30, 30, 6.667f, 2.5f)]    // stops where the view meets the edge
+    [InlineData(-20, -10, 20, 10, 3, -30, -30, -6.667f, -2.5f)]
+    [InlineData(-20, -10, 20, 10, 3, 4, 2, 4f, 2f)]             // well inside: follows freely
+    [InlineData(-10, -10, 10, 10, 3, 30, 30, 0f, 2.5f)]          // narrower than the view: the middle, on that axis only
+    [InlineData(0, 0, 8, 4, 3, 30, 30, 4f, 2f)]                  // smaller both ways: the room's middle
+    [InlineData(-10, -10, 10, 10, 6, 30, 30, 3.333f, 6.25f)]     // closer in, the same room scrolls
+    public void BoundsKeepTheViewInsideTheRectangle(float minX, float minY, float maxX, float maxY, int zoom, float targetX, float targetY, float camX, float camY)
+    {
+        var (w, rig, a, _) = Make();
+        rig.useBounds = true;
+        rig.boundsMin = new Vector2(minX, minY);
+        rig.boundsMax = new Vector2(maxX, maxY);
+        rig.zoom = zoom;
+        a.position = new Vector3(targetX, targetY, 0);
+        rig.AddCameraTarget(a);
+        w.Step();
+        Assert.Equal(camX, CamPos(rig).X, 3);
+        Assert.Equal(camY, CamPos(rig).Y, 3);
+    }
+
+    [Fact]
+    public void BoundsHoldForCinematicsShakesAndAWindowThatGrows()
+    {
+        var (w, rig, a, b) = Make();
+        rig.useBounds = true;
+        rig.boundsMin = new Vector2(-20, -10);
+        rig.boundsMax = new Vector2(20, 10);
+        b.position = new Vector3(-40, 0, 0);
+        var cin = rig.GetComponent<CameraCinematics>()!;
+        cin.cinematicTargets.RemoveAt(0);
+        cin.Play();
+        w.Step(2);
+        Assert.Equal(-6.667f, CamPos(rig).X, 3);
+        cin.Stop();
+
+        // At the corner a shake may move the camera inward only.
+        a.position = new Vector3(30, 30, 0);
+        rig.AddCameraTarget(a);
+        w.Step();
+        rig.Shake("DamageShake");
+        for (var i = 0; i < 15; i++)
+        {
+            w.Step();
+            Assert.InRange(CamPos(rig).X, 6.667f - 0.26f, 6.6671f);
+            Assert.InRange(CamPos(rig).Y, 2.5f - 0.26f, 2.5001f);
+        }
+
+        // A larger window shows more: the camera keeps inside the next frame, centred where the view outgrows the bounds.
+        w.World.Screen.height = 1440;
+        w.World.Screen.width = 1600;
+        w.Step(30);
+        Assert.Equal(0f, CamPos(rig).Y, 3);
+        Assert.Equal(20f - 1600f / (2 * 16 * 3), CamPos(rig).X, 3);
+    }
+
     [Theory]
     [InlineData(720, 3, 7.5f)]
     [InlineData(720, 5, 4.5f)]

@@ -55,6 +55,43 @@ public sealed class ContentLoadCacheTests
         }
     }
 
+    /// <summary>A load without a cache draws the art files side by side; one with a fresh cache, one by one.</summary>
+    [Theory]
+    [InlineData("sprites:\n  - {name: dot, rect: {size: [2, 0]}}\n", B, "sprites:\n  - {name: ring, circle: {radius: 0}}\n")] // the first file's problem
+    [InlineData(A, "sprites:\n  - {name: dot_left, mirror: dot}\n  - {name: dot_left, mirror: dot}\n  - {name: x, mirror: nothing}\n", C)]
+    [InlineData(A, B, "sprites:\n  - {name: ring, mirror: dot_back}\n  - {name: ring2, mirror: ring}\n")] // two files back
+    [InlineData(A, B, "sprites:\n  - {name: dot, rect: {size: [1, 1]}}\n")]
+    [InlineData(A, "sprites:\n  - {name: dot, mirror: dot}\n  - {name: x, mirror: nothing}\n", C)] // the second dot before the missing name
+    [InlineData(A, "sprites:\n  - {name: dot_left, mirror: ring}\n", C)] // a later file's sprite is not there yet
+    public void ArtDrawnSideBySideEndsAsOneByOne(string a, string b, string c)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "nekoken-art-" + Guid.NewGuid().ToString("N"), "content");
+        Directory.CreateDirectory(Path.Combine(root, "art"));
+        try
+        {
+            File.WriteAllText(Path.Combine(root, "settings.yaml"), "firstScene: s\n");
+            File.WriteAllText(Path.Combine(root, "art", "a.yaml"), a);
+            File.WriteAllText(Path.Combine(root, "art", "b.yaml"), b);
+            File.WriteAllText(Path.Combine(root, "art", "c.yaml"), c);
+            var together = Outcome(() => ContentDatabase.Load(root, TestGame.Types));
+            var alone = Outcome(() => ContentDatabase.Load(root, TestGame.Types, new ContentLoadCache()));
+            Assert.Equal(alone.Error, together.Error);
+            if (alone.Db == null) return;
+            var names = new[] { "dot", "dot_left", "dot_back", "ring", "ring2" };
+            foreach (var name in names)
+            {
+                var x = alone.Db.Assets.Get<Sprite>(name);
+                var y = together.Db!.Assets.Get<Sprite>(name);
+                Assert.Equal(x == null, y == null);
+                if (x != null) Assert.Equal(x.texture.Pixels, y!.texture.Pixels);
+            }
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(root)!, true);
+        }
+    }
+
     static (string? Error, ContentDatabase? Db) Outcome(Func<ContentDatabase> check)
     {
         try

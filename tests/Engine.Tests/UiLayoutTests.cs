@@ -91,4 +91,32 @@ public class UiLayoutTests
         foreach (var d in ui.DrawList)
             if (d.graphic is Label) Assert.Equal(0.25f, d.groupAlpha);
     }
+
+    [Fact]
+    public void WritesThatLeaveTheUiAsItWasLayNothingOut()
+    {
+        var w = new TestGame();
+        w.World.Screen.width = 1280;
+        w.World.Screen.height = 720;
+        w.Load("ui", Scene);
+        w.Step(2);
+        var ui = w.World.Module<UiModule>();
+        var before = ui.layoutCount;
+        var panel = Get<RectTransform>("Panel");
+        panel.anchoredPosition = panel.anchoredPosition;
+        panel.localScale = Vector3.One;
+        // Held hidden and shown again by its keeper within the frame: the same list.
+        var image = Get<Image>("Panel");
+        image.enabled = false;
+        image.enabled = true;
+        ui.Layout();
+        Assert.Equal(before, ui.layoutCount);
+        image.enabled = false;
+        ui.Layout();
+        Assert.Equal(before + 1, ui.layoutCount);
+        Assert.Equal(2, ui.DrawList.Count);
+        image.enabled = true;
+        ui.Layout();
+        Assert.Equal(3, ui.DrawList.Count);
+    }
 }

@@ -32,6 +32,16 @@ public sealed class CameraRig : Behaviour
     public int minZoom = 1;
     public int maxZoom = 32;
 
+    /// <summary>
+    /// When set, the view keeps inside the world rectangle <see cref="boundsMin"/>..<see cref="boundsMax"/>
+    /// (a room, a field), whatever it follows: on an axis where the view is smaller than the
+    /// rectangle the camera stops at its edge, on an axis where it is as large or larger it stands
+    /// at the rectangle's middle. Shakes stay inside too.
+    /// </summary>
+    public bool useBounds;
+    public Vector2 boundsMin;
+    public Vector2 boundsMax;
+
     int zoomField = 4;
     ShakePreset? shaking;
     float shakeTime;
@@ -116,6 +126,8 @@ public sealed class CameraRig : Behaviour
     protected internal override void LateUpdate()
     {
         var dt = gameObject.World.Time.deltaTime;
+        // The zoom first: the bounds are kept for the view as it is drawn this frame.
+        ApplyZoom();
         var t = transform;
         var pos = t.position - shakeOffset;
         if (activeCinematics is { isPlaying: true } cin && cin.IsAlive)
@@ -126,13 +138,31 @@ public sealed class CameraRig : Behaviour
         else
         {
             activeCinematics = null;
-            var centre = Centre(new Vector2(pos.X, pos.Y), dt);
+            var centre = Bounded(Centre(new Vector2(pos.X, pos.Y), dt));
             var k = followSmoothness <= 0f ? 1f : 1f - MathF.Exp(-dt / followSmoothness);
             pos = new Vector3(pos.X + (centre.X - pos.X) * k, pos.Y + (centre.Y - pos.Y) * k, pos.Z);
         }
-        shakeOffset = NextShake(dt);
+        pos = new Vector3(Bounded(new Vector2(pos.X, pos.Y)), pos.Z);
+        var shaken = Bounded(new Vector2(pos.X, pos.Y) + NextShake(dt));
+        shakeOffset = new Vector3(shaken.X - pos.X, shaken.Y - pos.Y, 0f);
         t.position = pos + shakeOffset;
-        ApplyZoom();
+    }
+
+    /// <summary>Where the camera may stand when it would stand at <paramref name="at"/>: inside the bounds, if any.</summary>
+    public Vector2 Bounded(Vector2 at)
+    {
+        if (!useBounds || GetComponent<Camera>() is not { } cam) return at;
+        var px = cam.pixelRect;
+        if (px.height <= 0f) return at;
+        var halfH = cam.orthographicSize;
+        var halfW = halfH * px.width / px.height;
+        return new Vector2(Keep(at.X, halfW, boundsMin.X, boundsMax.X), Keep(at.Y, halfH, boundsMin.Y, boundsMax.Y));
+    }
+
+    static float Keep(float at, float half, float min, float max)
+    {
+        if (max - min <= 2f * half) return (min + max) / 2f;
+        return Math.Clamp(at, min + half, max - half);
     }
 
     /// <summary>
@@ -161,15 +191,15 @@ public sealed class CameraRig : Behaviour
         return new Vector2(sumH > 0f ? x / sumH : here.X, sumV > 0f ? y / sumV : here.Y);
     }
 
-    Vector3 NextShake(float dt)
+    Vector2 NextShake(float dt)
     {
-        if (shaking is not { } s) return Vector3.Zero;
+        if (shaking is not { } s) return Vector2.Zero;
         shakeTime += dt;
-        if (shakeTime >= s.duration || s.duration <= 0f) { shaking = null; return Vector3.Zero; }
+        if (shakeTime >= s.duration || s.duration <= 0f) { shaking = null; return Vector2.Zero; }
         var fade = 1f - shakeTime / s.duration;
         var phase = 2f * MathF.PI * s.frequency * shakeTime;
         // Two unrelated waves, so the shake wanders instead of tracing a line.
-        return new Vector3(MathF.Sin(phase) * s.strength * fade, MathF.Sin(phase * 1.37f + 1.1f) * s.strength * fade, 0f);
+        return new Vector2(MathF.Sin(phase) * s.strength * fade, MathF.Sin(phase * 1.37f + 1.1f) * s.strength * fade);
     }
 
     void ApplyZoom()

@@ -172,6 +172,15 @@ public sealed class ContentDatabase
         }
         var index = 0;
         foreach (var loader in loaders)
+        {
+            // Without a cache (the game starting) the art, most of a load, is drawn on all cores.
+            if (cache == null && loader is ArtLoader art && db.AllReadAhead(Path.Combine(root, loader.Folder)))
+            {
+                var artFiles = new List<ContentFile>();
+                foreach (var path in YamlFiles(Path.Combine(root, loader.Folder))) artFiles.Add(db.ReadFile(path, out _));
+                art.LoadAll(artFiles, db);
+                continue;
+            }
             foreach (var path in YamlFiles(Path.Combine(root, loader.Folder)))
             {
                 var file = db.ReadFile(path, out var changed);
@@ -197,6 +206,7 @@ public sealed class ContentDatabase
                 }
                 if (looked != null) cache!.KeepMade(step, db.lastText!, db.Assets.Since(before), looked);
             }
+        }
         foreach (var path in YamlFiles(Path.Combine(root, "templates")))
             db.AddTemplate(db.ReadFile(path, out _), Path.GetFileNameWithoutExtension(path));
         foreach (var path in YamlFiles(Path.Combine(root, "scenes")))
@@ -241,6 +251,14 @@ public sealed class ContentDatabase
         });
         readAhead = new Dictionary<string, ReadAheadFile?>(paths.Count, StringComparer.Ordinal);
         for (var i = 0; i < paths.Count; i++) readAhead[paths[i]] = results[i];
+    }
+
+    /// <summary>Whether every file of a folder was read ahead (one that failed is read again in its turn, where its problem belongs).</summary>
+    bool AllReadAhead(string folder)
+    {
+        foreach (var path in YamlFiles(folder))
+            if (readAhead == null || !readAhead.TryGetValue(path, out var f) || f == null) return false;
+        return true;
     }
 
     string LabelOf(string path) => Root != null ? Path.Combine("content", Path.GetRelativePath(Root, path)).Replace('\\', '/') : path;

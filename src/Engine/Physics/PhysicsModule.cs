@@ -134,8 +134,6 @@ public sealed class PhysicsModule : EngineModule
 
         public void Visit(Collider2D b)
         {
-            // Two dynamic sides find each other twice: keep the pair from the lower one.
-            if (b.dynamic && b.slot < a.slot) return;
             if (a.body != null && a.body == b.body) return;
             m.AddPush(a.slot, b.slot);
         }
@@ -163,7 +161,8 @@ public sealed class PhysicsModule : EngineModule
             var a = active[movers[k]];
             if (a.isTrigger) continue;
             visit.a = a;
-            solidGrid.Query(active, a, layers.TouchMask(a.layerIndex), ref visit);
+            // Two dynamic sides find each other twice: the pair is kept from the lower one.
+            solidGrid.Query(active, a, layers.TouchMask(a.layerIndex), a.slot, ref visit);
         }
         var moved = false;
         for (var p = 0; p < pushCount; p++)
@@ -205,16 +204,9 @@ public sealed class PhysicsModule : EngineModule
     {
         public PhysicsModule m;
         public Collider2D a;
-        public bool solidsOnly;
 
         public void Visit(Collider2D b)
         {
-            if (solidsOnly)
-            {
-                // A dynamic trigger against solids: the dynamic solids find it themselves.
-                if (b.dynamic) return;
-            }
-            else if (a.isTrigger && b.dynamic && b.slot < a.slot) return; // two dynamic triggers: once
             if (a.body != null && a.body == b.body) return;
             if (!ShapeMath.Overlap(a, b, out _)) return;
             m.AddContact(a, b);
@@ -243,11 +235,11 @@ public sealed class PhysicsModule : EngineModule
             var a = active[movers[k]];
             var mask = layers.TriggerMask(a.layerIndex);
             visit.a = a;
-            visit.solidsOnly = false;
-            triggerGrid.Query(active, a, mask, ref visit);
+            // Two dynamic triggers find each other twice: the pair is kept from the lower one.
+            triggerGrid.Query(active, a, mask, a.isTrigger ? a.slot : 0, ref visit);
             if (!a.isTrigger) continue;
-            visit.solidsOnly = true;
-            solidGrid.Query(active, a, mask, ref visit);
+            // A dynamic trigger against the solids that are not: the dynamic ones find it themselves.
+            solidGrid.Query(active, a, mask, int.MaxValue, ref visit);
         }
         current.AsSpan(0, currentCount).Sort();
     }

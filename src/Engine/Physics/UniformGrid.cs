@@ -3,8 +3,10 @@ namespace Nekoken.Engine.Physics;
 /// <summary>
 /// Broadphase of one kind of collider (the step keeps one for solids, one for triggers): each
 /// collider goes into the square cells its bounds cover, hashed by cell and layer, so a query
-/// walks only the layers it may pair with. A collider covering more than 64 cells is kept aside
-/// and checked against every query instead. Buffers only grow: a steady step allocates nothing.
+/// walks only the layers it may pair with. Each entry carries its collider's bounds, so a query
+/// reads the entries and touches a collider only for a pair it reports. A collider covering more
+/// than 64 cells is kept aside and checked against every query instead. Buffers only grow: a
+/// steady step allocates nothing.
 /// </summary>
 internal sealed class UniformGrid
 {
@@ -12,22 +14,29 @@ internal sealed class UniformGrid
 
     public float cellSize = 2f;
 
+    struct Entry
+    {
+        public int next, x, y, layer, owner;
+        public float minX, minY, maxX, maxY;
+        public bool dynamic;
+    }
+
     int[] heads = new int[1024];
     int mask = 1023;
     int[] used = new int[256];
     int usedCount;
-    int[] next = new int[256], cellX = new int[256], cellY = new int[256], cellLayer = new int[256], owner = new int[256];
+    Entry[] entries = new Entry[256];
     int entryCount;
     int[] large = new int[16];
     int largeCount;
     int[] members = new int[256];
     int memberCount;
 
+    public UniformGrid() => Array.Fill(heads, -1);
+
     /// <summary>Layers that hold at least one collider, as bits.</summary>
     public uint layersPresent;
     public uint largeLayers;
-
-    public UniformGrid() => Array.Fill(heads, -1);
 
     /// <summary>Puts the listed colliders (indices into <paramref name="cols"/>) into their cells.</summary>
     public void Build(Collider2D[] cols, int[] which, int count)
@@ -58,20 +67,23 @@ internal sealed class UniformGrid
             }
             members[memberCount++] = i;
             for (var y = y0; y <= y1; y++)
-                for (var x = x0; x <= x1; x++) Insert(i, x, y, layer);
+                for (var x = x0; x <= x1; x++) Insert(c, i, x, y, layer);
         }
     }
 
     /// <summary>
     /// Calls <paramref name="visit"/> once for each collider of the grid on a layer in
-    /// <paramref name="layerMask"/> whose bounds overlap <paramref name="a"/>'s (itself excluded).
+    /// <paramref name="layerMask"/> whose bounds overlap <paramref name="a"/>'s (itself excluded),
+    /// leaving out colliders of dynamic bodies whose place in the step's list is below
+    /// <paramref name="dynamicFrom"/> (the pairs the other side reports itself).
     /// </summary>
-    public void Query<TVisit>(Collider2D[] cols, Collider2D a, uint layerMask, ref TVisit visit) where TVisit : struct, IPairVisitor
+    public void Query<TVisit>(Collider2D[] cols, Collider2D a, uint layerMask, int dynamicFrom, ref TVisit visit) where TVisit : struct, IPairVisitor
     {
         var wanted = layerMask & layersPresent;
         if (wanted == 0) return;
         var inv = 1f / cellSize;
-        int x0 = Cell(a.minX, inv), x1 = Cell(a.maxX, inv), y0 = Cell(a.minY, inv), y1 = Cell(a.maxY, inv);
+        float aMinX = a.minX, aMinY = a.minY, aMaxX = a.maxX, aMaxY = a.maxY;
+        int x0 = Cell(aMinX, inv), x1 = Cell(aMaxX, inv), y0 = Cell(aMinY, inv), y1 = Cell(aMaxY, inv);
         var self = a.slot;
         if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerCollider)
         {
@@ -79,11 +91,12 @@ internal sealed class UniformGrid
             for (var m = 0; m < memberCount; m++)
             {
                 var b = cols[members[m]];
-                if ((wanted & (1u << b.layerIndex)) != 0 && b.slot != self && Touch(a, b)) visit.Visit(b);
+                if ((wanted & (1u << b.layerIndex)) != 0 && b.slot != self && !(b.dynamic && b.slot < dynamicFrom) && Touch(a, b)) visit.Visit(b);
             }
         }
         else
         {
+            var list = entries;
             for (var y = y0; y <= y1; y++)
                 for (var x = x0; x <= x1; x++)
                 {
@@ -92,14 +105,15 @@ internal sealed class UniformGrid
                     {
                         var layer = System.Numerics.BitOperations.TrailingZeroCount(bits);
                         bits &= bits - 1;
-                        for (var e = heads[Hash(x, y, layer)]; e >= 0; e = next[e])
+                        for (var e = heads[Hash(x, y, layer)]; e >= 0; e = list[e].next)
                         {
-                            if (cellX[e] != x || cellY[e] != y || cellLayer[e] != layer) continue;
-                            var b = cols[owner[e]];
-                            if (b.slot == self || !Touch(a, b)) continue;
+                            ref readonly var en = ref list[e];
+                            if (en.x != x || en.y != y || en.layer != layer || en.owner == self) continue;
+                            if (en.dynamic && en.owner < dynamicFrom) continue;
+                            if (aMinX > en.maxX || en.minX > aMaxX || aMinY > en.maxY || en.minY > aMaxY) continue;
                             // Report from one cell only: the one holding the overlap's lower-left corner.
-                            if (Cell(MathF.Max(a.minX, b.minX), inv) != x || Cell(MathF.Max(a.minY, b.minY), inv) != y) continue;
-                            visit.Visit(b);
+                            if (Cell(MathF.Max(aMinX, en.minX), inv) != x || Cell(MathF.Max(aMinY, en.minY), inv) != y) continue;
+                            visit.Visit(cols[en.owner]);
                         }
                     }
                 }
@@ -108,7 +122,7 @@ internal sealed class UniformGrid
         for (var l = 0; l < largeCount; l++)
         {
             var b = cols[large[l]];
-            if ((wanted & (1u << b.layerIndex)) != 0 && b.slot != self && Touch(a, b)) visit.Visit(b);
+            if ((wanted & (1u << b.layerIndex)) != 0 && b.slot != self && !(b.dynamic && b.slot < dynamicFrom) && Touch(a, b)) visit.Visit(b);
         }
     }
 
@@ -118,12 +132,12 @@ internal sealed class UniformGrid
 
     int Hash(int x, int y, int layer) => (int)((uint)(x * 73856093 ^ y * 19349663 ^ layer * 83492791) & (uint)mask);
 
-    void Clear(int entries)
+    void Clear(int count)
     {
-        if (heads.Length < entries * 2)
+        if (heads.Length < count * 2)
         {
             var size = heads.Length;
-            while (size < entries * 2) size *= 2;
+            while (size < count * 2) size *= 2;
             heads = new int[size];
             Array.Fill(heads, -1);
             mask = size - 1;
@@ -138,14 +152,9 @@ internal sealed class UniformGrid
         largeLayers = 0;
     }
 
-    void Insert(int index, int x, int y, int layer)
+    void Insert(Collider2D c, int index, int x, int y, int layer)
     {
-        if (entryCount == next.Length)
-        {
-            var n = next.Length * 2;
-            Array.Resize(ref next, n); Array.Resize(ref cellX, n); Array.Resize(ref cellY, n);
-            Array.Resize(ref cellLayer, n); Array.Resize(ref owner, n);
-        }
+        if (entryCount == entries.Length) Array.Resize(ref entries, entries.Length * 2);
         var h = Hash(x, y, layer);
         if (heads[h] < 0)
         {
@@ -153,8 +162,11 @@ internal sealed class UniformGrid
             used[usedCount++] = h;
         }
         var e = entryCount++;
-        cellX[e] = x; cellY[e] = y; cellLayer[e] = layer; owner[e] = index;
-        next[e] = heads[h];
+        entries[e] = new Entry
+        {
+            next = heads[h], x = x, y = y, layer = layer, owner = index,
+            minX = c.minX, minY = c.minY, maxX = c.maxX, maxY = c.maxY, dynamic = c.dynamic,
+        };
         heads[h] = e;
     }
 }

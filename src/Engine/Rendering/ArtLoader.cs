@@ -13,7 +13,76 @@ public sealed class ArtLoader : AssetLoader
     public override string Folder => "art";
     public override int Order => -100;
 
-    public override void Load(ContentFile file, ContentDatabase db)
+    public override void Load(ContentFile file, ContentDatabase db) => Load(file, db, null);
+
+    /// <summary>
+    /// Loads art files on all cores, a file a task, and registers their sprites in file order, so
+    /// the sprites and the first problem reported are those of loading them one by one. A sprite
+    /// that names one of an earlier file waits for that file.
+    /// </summary>
+    internal void LoadAll(IReadOnlyList<ContentFile> files, ContentDatabase db)
+    {
+        var scopes = new Scope[files.Count];
+        for (var i = 0; i < files.Count; i++) scopes[i] = new Scope(files[i], i, scopes);
+        var tasks = new Task[files.Count];
+        for (var i = 0; i < files.Count; i++)
+        {
+            var scope = scopes[i];
+            tasks[i] = scope.done = Task.Run(() =>
+            {
+                try { Load(scope.file, db, scope); }
+                catch (Exception e) { scope.error = e; }
+            });
+        }
+        Task.WaitAll(tasks);
+        foreach (var scope in scopes)
+        {
+            foreach (var (sprite, node) in scope.made) db.AddAsset(sprite, scope.file, node);
+            if (scope.error != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(scope.error);
+        }
+    }
+
+    /// <summary>One file's sprites while the files load side by side.</summary>
+    sealed class Scope
+    {
+        public readonly ContentFile file;
+        readonly int index;
+        readonly Scope[] all;
+        public readonly List<(Sprite sprite, YamlNode node)> made = new();
+        readonly Dictionary<string, Sprite> byName = new(StringComparer.Ordinal);
+        public Task done = Task.CompletedTask;
+        public Exception? error;
+
+        public Scope(ContentFile file, int index, Scope[] all)
+        {
+            this.file = file;
+            this.index = index;
+            this.all = all;
+        }
+
+        public void Add(Sprite sprite, YamlNode node)
+        {
+            if (!byName.TryAdd(sprite.name, sprite)) throw file.Error(node, $"a second {nameof(Sprite)} named '{sprite.name}'");
+            made.Add((sprite, node));
+        }
+
+        /// <summary>This file's sprites so far, then the earlier files', each waited for.</summary>
+        public Sprite? Find(string name)
+        {
+            if (byName.TryGetValue(name, out var own)) return own;
+            for (var j = 0; j < index; j++)
+            {
+                var earlier = all[j];
+                earlier.done.Wait();
+                // An earlier file failed: the load reports that, not what happens here.
+                if (earlier.error != null) throw new OperationCanceledException();
+                if (earlier.byName.TryGetValue(name, out var s)) return s;
+            }
+            return null;
+        }
+    }
+
+    void Load(ContentFile file, ContentDatabase db, Scope? scope)
     {
         var map = file.Mapping(file.Root, "an art file");
         file.OnlyKeys(map, "an art file", "palette", "sprites");
@@ -40,7 +109,7 @@ public sealed class ArtLoader : AssetLoader
             else if (ContentFile.Child(s, "circle") is { } c) canvas = DrawCircle(file, file.Mapping(c, "circle"));
             else if (ContentFile.Child(s, "mirror") is { } m)
             {
-                var source = Earlier(file, m, db);
+                var source = Earlier(file, m, db, scope);
                 canvas = Mirrored(source);
                 if (ContentFile.Child(s, "pivot") == null) pivot = new Vector2(1f - source.pivot.X, source.pivot.Y);
             }
@@ -48,7 +117,7 @@ public sealed class ArtLoader : AssetLoader
             {
                 var rmap = file.Mapping(rc, "recolor");
                 file.OnlyKeys(rmap, "recolor", "sprite", "colors");
-                var source = Earlier(file, ContentFile.Child(rmap, "sprite") ?? throw file.Error(rc, "recolor needs sprite"), db);
+                var source = Earlier(file, ContentFile.Child(rmap, "sprite") ?? throw file.Error(rc, "recolor needs sprite"), db, scope);
                 canvas = Recolored(file, source, ContentFile.Child(rmap, "colors") ?? throw file.Error(rc, "recolor needs colors"));
                 if (ContentFile.Child(s, "pivot") == null) pivot = source.pivot;
             }
@@ -57,19 +126,21 @@ public sealed class ArtLoader : AssetLoader
                 var sizeNode = ContentFile.Child(s, "size") ?? throw file.Error(s, $"sprite '{name}' with layers needs size");
                 var size = Vec2(file, sizeNode, "size");
                 canvas = Canvas(file, sizeNode, Side(size.X), Side(size.Y), "size");
-                foreach (var layer in file.Sequence(layers, "layers")) DrawLayer(file, file.Mapping(layer, "a layer"), canvas, palette, db);
+                foreach (var layer in file.Sequence(layers, "layers")) DrawLayer(file, file.Mapping(layer, "a layer"), canvas, palette, db, scope);
             }
             else throw file.Error(s, $"sprite '{name}' needs pixels, rect, circle, mirror, recolor or layers");
             var texture = new SpriteTexture(canvas.Width, canvas.Height, canvas.Pixels);
-            db.AddAsset(new Sprite(name, texture, new RectF(0, 0, canvas.Width, canvas.Height), pivot, ppu), file, s);
+            var sprite = new Sprite(name, texture, new RectF(0, 0, canvas.Width, canvas.Height), pivot, ppu);
+            if (scope != null) scope.Add(sprite, s);
+            else db.AddAsset(sprite, file, s);
         }
     }
 
     /// <summary>A sprite defined before this one, in this file or an earlier one.</summary>
-    static Sprite Earlier(ContentFile file, YamlNode node, ContentDatabase db)
+    static Sprite Earlier(ContentFile file, YamlNode node, ContentDatabase db, Scope? scope)
     {
         var name = file.Scalar(node, "a sprite name");
-        return db.Assets.Get<Sprite>(name) ?? throw file.Error(node, $"sprite '{name}' is not defined before this one");
+        return scope?.Find(name) ?? db.Assets.Get<Sprite>(name) ?? throw file.Error(node, $"sprite '{name}' is not defined before this one");
     }
 
     static PixelCanvas Mirrored(Sprite source)
@@ -118,14 +189,14 @@ public sealed class ArtLoader : AssetLoader
     /// <c>{arc: [cx, cy], radius: R, from: DEG, to: DEG, color: C, width: 1}</c> (degrees counter-clockwise from +x, as seen),
     /// <c>{fill: C}</c> (the whole canvas), <c>{scatter: [NAMES], count: N, seed: S}</c> (sprites strewn at seeded places, some mirrored).
     /// </summary>
-    static void DrawLayer(ContentFile file, YamlMappingNode l, PixelCanvas canvas, Dictionary<char, Color> palette, ContentDatabase db)
+    static void DrawLayer(ContentFile file, YamlMappingNode l, PixelCanvas canvas, Dictionary<char, Color> palette, ContentDatabase db, Scope? scope)
     {
         file.OnlyKeys(l, "a layer", "sprite", "pixels", "line", "arc", "fill", "scatter", "count", "seed", "at", "flipX", "color", "width", "radius", "from", "to");
         var at = ContentFile.Child(l, "at") is { } a ? Point(file, a, "at") : Vector2.Zero;
         int ax = (int)MathF.Round(at.X), ay = (int)MathF.Round(at.Y);
         if (ContentFile.Child(l, "sprite") is { } sn)
         {
-            var t = Earlier(file, sn, db).texture;
+            var t = Earlier(file, sn, db, scope).texture;
             var flip = ContentFile.Child(l, "flipX") is { } f && file.Bool(f, "flipX");
             canvas.Stamp(t.Pixels, t.Width, t.Height, ax, ay, flip);
             return;
@@ -139,7 +210,7 @@ public sealed class ArtLoader : AssetLoader
         {
             // Earlier sprites strewn over the canvas at places fixed by the seed: ground texture.
             var pool = new List<SpriteTexture>();
-            foreach (var item in file.Sequence(sc, "scatter").Children) pool.Add(Earlier(file, item, db).texture);
+            foreach (var item in file.Sequence(sc, "scatter").Children) pool.Add(Earlier(file, item, db, scope).texture);
             if (pool.Count == 0) throw file.Error(sc, "scatter needs at least one sprite");
             var count = ContentFile.Child(l, "count") is { } cn ? file.Int(cn, "count") : 16;
             if (count is < 0 or > MaxScatter) throw file.Error(ContentFile.Child(l, "count")!, $"count must be 0 to {MaxScatter}");

@@ -56,19 +56,26 @@ public class Transform : Component
     public Vector3 localPosition
     {
         get => localPositionField;
-        set { if (!removed) { localPositionField = value; Changed(); } }
+        set { if (!removed && localPositionField != value) { localPositionField = value; Changed(); } }
     }
 
     public Quaternion localRotation
     {
         get => localRotationField;
-        set { if (!removed) { localRotationField = Quaternion.Normalize(value); Changed(); } }
+        set
+        {
+            if (removed) return;
+            var q = Quaternion.Normalize(value);
+            if (q == localRotationField) return;
+            localRotationField = q;
+            Changed();
+        }
     }
 
     public Vector3 localScale
     {
         get => localScaleField;
-        set { if (!removed) { localScaleField = value; Changed(); } }
+        set { if (!removed && localScaleField != value) { localScaleField = value; Changed(); } }
     }
 
     public Vector3 localEulerAngles

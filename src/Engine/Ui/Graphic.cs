@@ -17,15 +17,31 @@ public abstract class Graphic : Behaviour
         set
         {
             plate = value;
+            if (value != null) value.isPlate = true;
             if (gameObject != null) gameObject.World.uiChanges++;
         }
     }
 
     Graphic? plate;
+    // Another graphic shows with this one: its switching changes theirs too.
+    bool isPlate;
+    /// <summary>Whether the last layout put it in the draw list.</summary>
+    internal bool laidOut;
 
-    // Whether it is drawn, and a plate's showing or hiding, change the draw list.
-    protected internal override void OnEnable() => gameObject.World.uiChanges++;
-    protected internal override void OnDisable() => gameObject.World.uiChanges++;
+    // Switched on or off, it may come into or leave the draw list. A graphic switched back and forth
+    // within a frame (a script holding it hidden against its keeper) comes to the same list, so
+    // the UI notes it and lays out only if it ends up otherwise than the last layout had it.
+    protected internal override void OnEnable() => Toggled();
+    protected internal override void OnDisable() => Toggled();
+
+    void Toggled()
+    {
+        if (isPlate) gameObject.World.uiChanges++;
+        else gameObject.World.Module<UiModule>().Toggled(this);
+    }
+
+    /// <summary>Whether a layout now would put it in the draw list, as far as it alone decides.</summary>
+    internal bool WouldShow => enabled && !removed && gameObject.activeInHierarchyField && ShownWithItsPlate;
 
     internal bool ShownWithItsPlate => showWith is not { } w || (w.enabled && w.IsAlive);
 

@@ -80,16 +80,22 @@ public sealed class UiModule : EngineModule
     /// Lays the canvases out, unless nothing that moves a rectangle or changes what is drawn
     /// changed since the last layout and the window kept its size.
     /// </summary>
+    readonly List<Graphic> toggled = new(16);
+
+    internal void Toggled(Graphic g) => toggled.Add(g);
+
     public void Layout()
     {
         var screen = World.Screen;
-        if (!layoutEveryFrame && World.uiChanges == laidOutAt && screen.width == laidOutWidth && screen.height == laidOutHeight) return;
+        if (!layoutEveryFrame && World.uiChanges == laidOutAt && screen.width == laidOutWidth && screen.height == laidOutHeight && !ToggledOtherwise()) return;
+        toggled.Clear();
         layoutCount++;
         laidOutWidth = screen.width;
         laidOutHeight = screen.height;
         // Laying out writes no marked property, so what changes during it (a label's own
         // callbacks) still counts for the next one.
         laidOutAt = World.uiChanges;
+        for (var i = 0; i < drawList.Count; i++) drawList[i].graphic.laidOut = false;
         drawList.Clear();
         sorted.Clear();
         foreach (var c in canvases)
@@ -112,6 +118,15 @@ public sealed class UiModule : EngineModule
             var frame = new Frame(center, size, new Vector2(0.5f, 0.5f), scale, 0f, 1f, true, true);
             LayOutChildren(canvas.gameObject, frame, true);
         }
+    }
+
+    /// <summary>Whether a graphic switched since the last layout would now be drawn otherwise than it was.</summary>
+    bool ToggledOtherwise()
+    {
+        for (var i = 0; i < toggled.Count; i++)
+            if (toggled[i].WouldShow != toggled[i].laidOut) return true;
+        toggled.Clear();
+        return false;
     }
 
     readonly record struct Frame(Vector2 pivotScreen, Vector2 size, Vector2 pivot, float scale, float rotation, float alpha, bool interactable, bool blocks);
@@ -177,6 +192,7 @@ public sealed class UiModule : EngineModule
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Graphic g || !g.enabled || g.removed || !g.ShownWithItsPlate) continue;
+            g.laidOut = true;
             var rect = obj.transform is RectTransform r ? r.screenRect : new RectF(frame.pivotScreen.X, frame.pivotScreen.Y, 0, 0);
             drawList.Add(new UiDrawItem
             {

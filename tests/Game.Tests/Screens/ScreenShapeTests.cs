@@ -30,10 +30,16 @@ public class ScreenShapeTests
         return data;
     }
 
-    // Text widths as the pixel font has them: a full-width character is as wide as the text is tall.
+    // Text as the window draws the pixel font: loaded by its ascender-to-descender height, 1.448 of its
+    // em, so a full-width character is that much narrower than the size; drawn at the whole multiple of
+    // its 16 design pixels to the em nearest the size asked for, so a text may come out larger.
     sealed class FullWidthMeasure : ITextMeasure
     {
-        public float Advance(int codepoint, float size) => codepoint < 0x2000 ? size / 2f : size;
+        const float HeightPerEm = 1.448f, Grid = 16f * HeightPerEm;
+
+        public float Advance(int codepoint, float size) => codepoint < 0x2000 ? size / HeightPerEm / 2f : size / HeightPerEm;
+
+        public float DrawnSize(float size) => MathF.Round(Math.Max(1, (int)MathF.Round(size / Grid)) * Grid);
     }
 
     static readonly FullWidthMeasure Measure = new();
@@ -43,7 +49,8 @@ public class ScreenShapeTests
     public void NoShownPictureLeavesTheWindowOrCoversAnother(string scene, int width, int height, string moment)
     {
         using var t = TestGame.WithGameContent();
-        t.Saves.Set("endOpning", true);     // past the opening: the home screen shows its buttons
+        // Past the opening, a medicine in hand: the home screen shows its buttons and the give-medicine one.
+        t.Saves.Set("endOpning", true).Set("iMediKi", 1);
         t.SetScreenSize(width, height);
         t.LoadScene(scene);
         t.StepSeconds(4);

@@ -1,0 +1,54 @@
+using BenchmarkDotNet.Attributes;
+using Nekoken.Engine;
+using Nekoken.Engine.Content;
+using Nekoken.Game.Player;
+
+namespace Nekoken.Bench;
+
+/// <summary>
+/// A whole headless frame of a scene with the UI laid out only after a change, and, side by side,
+/// laid out twice every frame as it was (<see cref="UiModule.layoutEveryFrame"/>): ススキ草原 with its
+/// waves and the battle HUD, and the title screen.
+/// </summary>
+[MemoryDiagnoser]
+public class UiLayoutBench
+{
+    [Params("level_susuki", "title", "home")]
+    public string Scene = "";
+
+    [Params(false, true)]
+    public bool EveryFrame;
+
+    World world = null!;
+    ManualClock clock = null!;
+    static ContentDatabase? content;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var root = ContentDatabase.FindRoot(AppContext.BaseDirectory) ?? throw new InvalidOperationException("content/ not found");
+        content ??= ContentDatabase.Load(root, BenchTypes.Catalog);
+        clock = new ManualClock();
+        world = new World(clock, content, StorageState.In(Path.Combine(Path.GetTempPath(), "nekoken-bench-ui")));
+        world.Random.source = new System.Random(3);
+        world.Screen.width = 1280;
+        world.Screen.height = 720;
+        world.Scenes.LoadSceneNow(Scene);
+        var ui = world.Module<UiModule>();
+        ui.layoutEveryFrame = EveryFrame;
+        for (var i = 0; i < 600; i++) Frame();
+        var layouts = ui.layoutCount;
+        for (var i = 0; i < 60; i++) Frame();
+        Console.WriteLine($"// {Scene}, every frame {EveryFrame}: {ui.layoutCount - layouts} layouts in 60 frames");
+    }
+
+    void Frame()
+    {
+        if (PlayerHealthController.instance is { } health) health.currentHP = 3;
+        world.Frame();
+        clock.Advance(1.0 / 60.0);
+    }
+
+    [Benchmark]
+    public void SceneFrame() => Frame();
+}
