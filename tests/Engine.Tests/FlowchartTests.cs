@@ -143,29 +143,32 @@ public class FlowchartTests
         Assert.False(f.HasExecutingBlocks());
     }
 
+    /// <summary>A question and two answers, each noting itself.</summary>
+    static string Ask => $"""
+        blocks:
+          - name: Ask
+            message: ask
+            commands:
+              - say: "薬を作る？"
+              - menu:
+                  - text: はい
+                    block: "Yes"
+                  - text: いいえ
+                    block: "No"
+              - invoke: {Note("never")}
+          - name: "Yes"
+            commands:
+              - invoke: {Note("yes")}
+          - name: "No"
+            commands:
+              - invoke: {Note("no")}
+              - wait: 1
+        """;
+
     [Fact]
     public void MenuChoiceEndsTheBlockAndStartsTheChosenOne()
     {
-        var w = StoryFixture.Start($"""
-            blocks:
-              - name: Ask
-                message: ask
-                commands:
-                  - say: "薬を作る？"
-                  - menu:
-                      - text: はい
-                        block: "Yes"
-                      - text: いいえ
-                        block: "No"
-                  - invoke: {Note("never")}
-              - name: "Yes"
-                commands:
-                  - invoke: {Note("yes")}
-              - name: "No"
-                commands:
-                  - invoke: {Note("no")}
-                  - wait: 1
-            """);
+        var w = StoryFixture.Start(Ask);
         var f = w.Flowchart();
         w.Step();
         f.SendMessage("ask");
@@ -194,6 +197,42 @@ public class FlowchartTests
         w.Step();
         w.Tap("Menu/Panel/A");
         Assert.Equal(new[] { "no", "yes" }, Recorder.Calls);
+    }
+
+    [Fact]
+    public void AtTimeScaleZeroTheTalkAndItsChoicesWaitForTimeToRunAgain()
+    {
+        var w = StoryFixture.Start(Ask);
+        var f = w.Flowchart();
+        var text = w.Find<Label>("Say/Box/Text");
+        w.Step();
+        f.SendMessage("ask");
+        w.Step(2);
+        w.World.Time.timeScale = 0f;
+        var typed = text.maxVisibleCharacters;
+        w.Press(KeyCode.Return);
+        w.Press(KeyCode.Z);
+        w.Tap("Say/Box");
+        Assert.Equal(typed, text.maxVisibleCharacters);
+        Assert.False(w.Find("Menu/Panel").activeSelf);
+
+        w.World.Time.timeScale = 1f;
+        w.Press(KeyCode.Return);
+        w.Press(KeyCode.Return);
+        w.Step();
+        Assert.True(w.Find("Menu/Panel").activeSelf);
+        w.World.Time.timeScale = 0f;
+        w.Press(KeyCode.DownArrow);
+        w.Press(KeyCode.Return);
+        w.Tap("Menu/Panel/A");
+        Assert.Empty(Recorder.Calls);
+        Assert.Equal(0, w.Find<MenuDialog>("Menu").selectedIndex);
+
+        w.World.Time.timeScale = 1f;
+        w.Press(KeyCode.DownArrow);
+        w.Press(KeyCode.Return);
+        w.Step();
+        Assert.Equal(new[] { "no" }, Recorder.Calls);
     }
 
     [Fact]

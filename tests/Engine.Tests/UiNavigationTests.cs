@@ -144,6 +144,28 @@ public class UiNavigationTests
         Assert.Equal(1, Clicks("LogB"));
     }
 
+    // Pause and zoom in a corner while the cat is held: nothing there is the screen's to press, so no
+    // frame until the player asks for one; a main button, even one farther from the middle, takes it.
+    [Fact]
+    public void CornerControlsDoNotTakeTheFocusByThemselves()
+    {
+        using var w = Make(Scene().Replace("{type: Button, onClick: [{target: LogB", "{type: Button, startsFocus: false, onClick: [{target: LogB"));
+        Assert.Equal("D", Focused(w));          // B is nearer the middle but a corner control
+
+        GameObject.Find("Canvas/Row/A")!.SetActive(false);
+        GameObject.Find("Canvas/Row/C")!.SetActive(false);
+        GameObject.Find("Canvas/Row/D")!.SetActive(false);
+        w.Step();
+        Assert.Null(Focused(w));
+        Tap(w, KeyCode.Return);
+        Assert.Equal(0, Clicks("LogB"));
+
+        Tap(w, KeyCode.DownArrow);               // asked for: it comes up, and Enter presses it
+        Assert.Equal("B", Focused(w));
+        Tap(w, KeyCode.Return);
+        Assert.Equal(1, Clicks("LogB"));
+    }
+
     [Fact]
     public void AFocusedButtonThatGoesAwayGivesTheFocusBackToTheMiddleOne()
     {

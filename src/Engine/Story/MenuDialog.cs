@@ -3,7 +3,8 @@ namespace Nekoken.Engine;
 
 /// <summary>
 /// The menu box: one button per choice, the label in the button's child. A click picks a choice;
-/// the up and down arrows move the highlight and Enter or Z picks it.
+/// the up and down arrows move the highlight and Enter or Z picks it; at time scale 0 (a paused
+/// game) nothing is picked.
 /// </summary>
 public sealed class MenuDialog : Behaviour, IOwnsNavigationKeys
 {
@@ -20,7 +21,7 @@ public sealed class MenuDialog : Behaviour, IOwnsNavigationKeys
     public bool isShowing => onChosen != null;
     public int selectedIndex => selected;
 
-    bool IOwnsNavigationKeys.ownsKeys => isShowing && isActiveAndEnabled;
+    bool IOwnsNavigationKeys.ownsKeys => isShowing && isActiveAndEnabled && gameObject.World.Time.timeScale != 0f;
 
     protected internal override void OnEnable() => gameObject.World.Module<UiNavigation>().keyOwners.Add(this);
 
@@ -61,7 +62,7 @@ public sealed class MenuDialog : Behaviour, IOwnsNavigationKeys
 
     public void Choose(int index)
     {
-        if (onChosen == null || (uint)index >= (uint)count) return;
+        if (onChosen == null || (uint)index >= (uint)count || gameObject.World.Time.timeScale == 0f) return;
         var chosen = onChosen;
         Hide();
         chosen(index);
@@ -78,7 +79,8 @@ public sealed class MenuDialog : Behaviour, IOwnsNavigationKeys
     {
         if (onChosen == null || count == 0) return;
         var world = gameObject.World;
-        if (world.Time.frameCount == startFrame) return;
+        // A paused game's choice waits for time to run again.
+        if (world.Time.frameCount == startFrame || world.Time.timeScale == 0f) return;
         var input = world.Input;
         if (input.GetKeyDown(KeyCode.DownArrow)) Select((selected + 1) % count);
         else if (input.GetKeyDown(KeyCode.UpArrow)) Select((selected + count - 1) % count);

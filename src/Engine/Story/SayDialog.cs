@@ -3,7 +3,8 @@ namespace Nekoken.Engine;
 
 /// <summary>
 /// The dialogue box: shows the speaker's name and types the line out at an even pace. A press on
-/// the box, Enter or Z first shows the whole line, then continues the story.
+/// the box, Enter or Z first shows the whole line, then continues the story; at time scale 0 (a
+/// paused game) it takes none of them.
 /// </summary>
 public sealed class SayDialog : Behaviour, IPointerClickHandler, IOwnsNavigationKeys
 {
@@ -37,7 +38,9 @@ public sealed class SayDialog : Behaviour, IPointerClickHandler, IOwnsNavigation
     /// </summary>
     internal Block? conversation;
 
-    bool IOwnsNavigationKeys.ownsKeys => isActiveAndEnabled && (isSpeaking || conversation is { IsExecuting: true });
+    // While time stands still the story waits, and the keys are the paused screen's again.
+    bool IOwnsNavigationKeys.ownsKeys => isActiveAndEnabled && (isSpeaking || conversation is { IsExecuting: true })
+        && gameObject.World.Time.timeScale != 0f;
 
     protected internal override void OnEnable() => gameObject.World.Module<UiNavigation>().keyOwners.Add(this);
 
@@ -85,8 +88,9 @@ public sealed class SayDialog : Behaviour, IPointerClickHandler, IOwnsNavigation
     {
         if (onDone == null) return;
         var world = gameObject.World;
-        var pressed = clicked
-            || (world.Time.frameCount != startFrame && (world.Input.GetKeyDown(KeyCode.Return) || world.Input.GetKeyDown(KeyCode.Z)));
+        // A paused game's talk waits: no press moves it on until time runs again.
+        var pressed = world.Time.timeScale != 0f && (clicked
+            || (world.Time.frameCount != startFrame && (world.Input.GetKeyDown(KeyCode.Return) || world.Input.GetKeyDown(KeyCode.Z))));
         clicked = false;
         if (!isFullyShown)
         {

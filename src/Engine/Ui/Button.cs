@@ -12,6 +12,14 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     /// </summary>
     public bool clickOnPress;
 
+    /// <summary>
+    /// Where no stick is in use the focus comes up by itself on the button nearest the middle; a
+    /// button that clears this is never where it comes up (a corner control such as pause or zoom,
+    /// which a key or a touch reaches anyway), so a screen that offers nothing else shows no frame
+    /// until an arrow or Tab asks for one. The arrows and Tab still reach it.
+    /// </summary>
+    public bool startsFocus = true;
+
     /// <summary>Multiplies the graphic's colour while pressed.</summary>
     public Color pressedColor = new(0.78f, 0.78f, 0.78f, 1f);
 

@@ -92,9 +92,10 @@ public sealed class UiNavigation : EngineModule
         if (focused != null && IndexOf(focused) < 0) focused = null;
         if (!stickInUse)
         {
-            // Without a stick to drive, the focus is always somewhere to be seen.
+            // Without a stick to drive, the focus is somewhere to be seen, unless the screen offers
+            // only corner controls: then it waits for an arrow or Tab.
             shown = true;
-            focused ??= Default();
+            focused ??= Default(startersOnly: true);
         }
         if (focused == null) shown = false;
         if (stickInUse && input.touchCountThisFrame > 0 && input.GetTouch(0).phase == TouchPhase.Began) shown = false;
@@ -221,16 +222,23 @@ public sealed class UiNavigation : EngineModule
         return a.centre.X.CompareTo(b.centre.X);
     }
 
-    /// <summary>Where the focus starts: the button nearest the middle of the screen, the screen's main one.</summary>
-    GameObject? Default()
+    /// <summary>
+    /// Where the focus starts: the button nearest the middle of the screen, the screen's main one;
+    /// by itself only on a button that may start it (<see cref="Button.startsFocus"/>).
+    /// </summary>
+    GameObject? Default(bool startersOnly = false)
     {
-        if (active.Count == 0) return null;
         var middle = new Vector2(World.Screen.width / 2f, World.Screen.height / 2f);
-        var best = active[0];
-        for (var i = 1; i < active.Count; i++)
-            if (Vector2.DistanceSquared(active[i].centre, middle) < Vector2.DistanceSquared(best.centre, middle)) best = active[i];
-        return best.obj;
+        Candidate? best = null;
+        for (var i = 0; i < active.Count; i++)
+        {
+            if (startersOnly && !StartsFocus(active[i].obj)) continue;
+            if (best == null || Vector2.DistanceSquared(active[i].centre, middle) < Vector2.DistanceSquared(best.Value.centre, middle)) best = active[i];
+        }
+        return best?.obj;
     }
+
+    static bool StartsFocus(GameObject obj) => obj.GetComponent<Button>() is not { startsFocus: false };
 
     void Cycle(InputState input)
     {
@@ -276,7 +284,14 @@ public sealed class UiNavigation : EngineModule
         if (dir == Vector2.Zero && lastStick.Length() < StickPush && stick.Length() >= StickPush)
             dir = MathF.Abs(stick.X) >= MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0) : new Vector2(0, MathF.Sign(stick.Y));
         lastStick = stick;
-        if (dir == Vector2.Zero || focused == null) return;
+        if (dir == Vector2.Zero) return;
+        if (focused == null)
+        {
+            // Asked for on a screen of corner controls only: it comes up on the middle one.
+            focused = Default();
+            shown = focused != null;
+            return;
+        }
         var from = active[IndexOf(focused)].centre;
         Candidate? pick = null;
         var bestScore = float.MaxValue;

@@ -57,26 +57,63 @@ public class PauseAndFaderTests
     }
 
     [Fact]
-    public void ASceneLoadedWhilePausedStaysCoveredUntilTwoTogglesResumeIt()
+    public void ASceneLoadedWhilePausedOpensOnItsPauseScreenCoveredUntilOneToggleResumesIt()
     {
         var (w, poser, icon, fader, cover) = Open(timeScale: 0f);
-        Assert.False(poser.isPose);
+        Assert.True(poser.isPose);
+        Assert.True(icon.enabled);
         w.StepSeconds(2);
         Assert.Equal(1f, cover.alpha);
         Assert.False(fader.isFadeEnd);
 
-        poser.PoseAndPlayGmame(); // this scene thinks it is running: the first toggle pauses
-        Assert.True(icon.enabled);
-        w.StepSeconds(1.2);
-        Assert.Equal(0f, w.World.Time.timeScale);
-        Assert.Equal(1f, cover.alpha);
-
         poser.PoseAndPlayGmame();
+        Assert.False(icon.enabled);
         w.StepSeconds(1.1);
         Assert.Equal(1f, w.World.Time.timeScale);
         w.StepSeconds(1.1);
         Assert.Equal(0f, cover.alpha);
         Assert.True(fader.isFadeEnd);
+    }
+
+    [Theory]
+    [InlineData(1, 0f)]     // a pause on its way: the next scene opens paused, on its pause screen
+    [InlineData(2, 1f)]     // a pause and then a resume: it opens running
+    public void AChangeStillOnItsWayWhenTheSceneGoesLandsAtOnceAndNeverAfter(int toggles, float opensAt)
+    {
+        var (w, poser, _, _, _) = Open();
+        for (var i = 0; i < toggles; i++)
+        {
+            poser.PoseAndPlayGmame();
+            w.StepSeconds(0.3);
+        }
+        w.Content.AddSceneYaml("next", Scene);
+        w.LoadScene("next");
+        w.Step();
+        Assert.Equal(opensAt, w.World.Time.timeScale);
+        Assert.Equal(opensAt == 0f, w.Find<GamePoser>("Poser").isPose);
+        w.StepSeconds(1.5);
+        Assert.Equal(opensAt, w.World.Time.timeScale);
+    }
+
+    [Theory]
+    [InlineData(0f)]        // a field opened while paused
+    [InlineData(1f)]        // a field paused by code (the reward spot) before the sword is drawn
+    public void WhilePausedTheEventSystemIsOnForTheResumeAndTheResumeGivesItBack(float timeScale)
+    {
+        using var w = new TestGame();
+        w.World.Time.timeScale = timeScale;
+        w.Load("field", Scene + "\n  - {name: EventSystem, components: [{type: EventSystem, enabled: false}]}");
+        w.Step();
+        var poser = w.Find<GamePoser>("Poser");
+        var events = w.Find<EventSystem>("EventSystem");
+        if (!poser.isPose) poser.PoseAndPlayGmame();
+        Assert.True(events.enabled);
+
+        poser.PoseAndPlayGmame();
+        Assert.False(events.enabled);
+        w.StepSeconds(1.1);
+        Assert.Equal(1f, w.World.Time.timeScale);
+        Assert.False(events.enabled);
     }
 
     [Fact]
