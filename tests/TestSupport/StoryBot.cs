@@ -23,7 +23,6 @@ public sealed class StoryBot
     readonly List<KeyCode> tapped = new();
     readonly HashSet<KeyCode> held = new();
     string scene = "";
-    int inScene;
     int wait;
     bool talked;
 
@@ -60,7 +59,7 @@ public sealed class StoryBot
 
     void Tick()
     {
-        foreach (var k in tapped) Up(k);
+        foreach (var k in tapped) t.KeyUp(k);
         tapped.Clear();
         if (t.SceneName != scene)
         {
@@ -70,12 +69,10 @@ public sealed class StoryBot
             journal.Add($"{t.FramesStepped + 1}: {t.SceneName}");
             t.Recording?.Note($"{t.SceneName}");
             scene = t.SceneName;
-            inScene = 0;
             wait = 30;
             talked = false;
             field = new FieldBot(t);
         }
-        inScene++;
         if (wait > 0) { wait--; return; }
 
         // A full-screen ad: closed once it lets itself be.
@@ -313,8 +310,6 @@ public sealed class StoryBot
         if (on) { held.Add(key); t.KeyDown(key); }
         else { held.Remove(key); t.KeyUp(key); }
     }
-
-    void Up(KeyCode key) => t.KeyUp(key);
 
     void ReleaseAll()
     {

@@ -47,8 +47,15 @@ public sealed class TestGame : IDisposable
         Clock = new ManualClock();
         Content = content ?? new ContentDatabase(Types);
         World = new World(Clock, Content, StorageState.In(SaveFolder));
+        // Every world draws the same numbers run after run, so a test that passes passes again;
+        // NEKOKEN_TEST_SEED tries other draws, to find a test that holds only for some.
+        World.Random.InitState(Seed);
         Saves = new SaveView(this);
     }
+
+    /// <summary>The seed of every fixture's random draws: NEKOKEN_TEST_SEED, else 1.</summary>
+    public static int Seed { get; } =
+        int.TryParse(Environment.GetEnvironmentVariable("NEKOKEN_TEST_SEED"), out var s) ? s : 1;
 
     /// <summary>A new world over the same content and save folder, as when the game is started again; no scene loaded yet.</summary>
     public TestGame Restart() => new(Content, SaveFolder);

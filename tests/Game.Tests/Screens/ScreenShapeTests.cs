@@ -49,8 +49,10 @@ public class ScreenShapeTests
     public void NoShownPictureLeavesTheWindowOrCoversAnother(string scene, int width, int height, string moment)
     {
         using var t = TestGame.WithGameContent();
-        // Past the opening, a medicine in hand: the home screen shows its buttons and the give-medicine one.
+        // Past the opening, a medicine in hand: the home screen shows its buttons and the give-medicine one,
+        // and at home the story is far enough on for all five ways out.
         t.Saves.Set("endOpning", true).Set("iMediKi", 1);
+        if (scene == "home") t.Saves.SetState("deadKioni deadAkaoni appearedAooni");
         t.SetScreenSize(width, height);
         t.LoadScene(scene);
         t.StepSeconds(4);
