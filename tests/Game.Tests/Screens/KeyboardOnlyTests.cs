@@ -113,6 +113,35 @@ public class KeyboardOnlyTests
         Assert.True(t.StepUntil(() => t.SceneName == "home", 400), $"in {t.SceneName}");
     }
 
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void AFieldsMenuOpensWithTheFocusOnCloseSoEnterAtOnceOnlyClosesIt(int width, int height)
+    {
+        using var t = TestGame.WithGameContent();
+        t.Saves.Set("endOpning", true).Set("end1stBattle", true);
+        t.SetScreenSize(width, height);
+        t.LoadScene("level_susuki");
+        t.StepSeconds(3);
+        var cat = t.Find("Player");
+        t.Press(KeyCode.M);
+        // While the buttons slide out, the focus comes up on 閉じる and nowhere else.
+        for (var i = 0; i < 66; i++)
+        {
+            t.Step();
+            var focused = Focused(t);
+            Assert.True(focused is null or "Mid", $"the focus came up on {focused}");
+        }
+        Assert.Equal("Mid", Focused(t));
+
+        Enter(t);
+        t.StepSeconds(2);
+        Assert.False(t.Find<Nekoken.Game.Ui.MenuOpner>("BattleHud/SceneMenu").isShow);
+        Assert.True(cat.IsAlive, "Enter left or retried the field");
+        Assert.Equal("level_susuki", t.SceneName);
+    }
+
     [Fact]
     public void ALostFightIsRetriedWithEnterAlone()
     {
