@@ -3,8 +3,9 @@ namespace Nekoken.Engine.Physics;
 /// <summary>
 /// Broadphase of one kind of collider (the step keeps one for solids, one for triggers): each
 /// collider goes into the square cells its bounds cover, hashed by cell and layer, so a query
-/// walks only the layers it may pair with. Each entry carries its collider's bounds, so a query
-/// reads the entries and touches a collider only for a pair it reports. A collider covering more
+/// walks only the layers it may pair with; colliders of dynamic bodies and the others go into
+/// buckets of their own. Each entry carries its collider's bounds, so a query reads the entries
+/// and touches a collider only for a pair it reports. A collider covering more
 /// than 64 cells is kept aside and checked against every query instead. Buffers only grow: a
 /// steady step allocates nothing.
 /// </summary>
@@ -16,9 +17,8 @@ internal sealed class UniformGrid
 
     struct Entry
     {
-        public int next, x, y, layer, owner;
+        public int next, x, y, key, owner;
         public float minX, minY, maxX, maxY;
-        public bool dynamic;
     }
 
     int[] heads = new int[1024];
@@ -105,15 +105,24 @@ internal sealed class UniformGrid
                     {
                         var layer = System.Numerics.BitOperations.TrailingZeroCount(bits);
                         bits &= bits - 1;
-                        for (var e = heads[Hash(x, y, layer)]; e >= 0; e = list[e].next)
+                        for (var dyn = 0; dyn < 2; dyn++)
                         {
-                            ref readonly var en = ref list[e];
-                            if (en.x != x || en.y != y || en.layer != layer || en.owner == self) continue;
-                            if (en.dynamic && en.owner < dynamicFrom) continue;
-                            if (aMinX > en.maxX || en.minX > aMaxX || aMinY > en.maxY || en.minY > aMaxY) continue;
-                            // Report from one cell only: the one holding the overlap's lower-left corner.
-                            if (Cell(MathF.Max(aMinX, en.minX), inv) != x || Cell(MathF.Max(aMinY, en.minY), inv) != y) continue;
-                            visit.Visit(cols[en.owner]);
+                            var key = layer * 2 + dyn;
+                            // Dynamic entries below dynamicFrom are left out. A bucket's entries
+                            // run from the latest inserted, so from the first of those on, every
+                            // entry is one of them or of another cell.
+                            var from = dyn == 1 ? dynamicFrom : int.MinValue;
+                            if (from == int.MaxValue) continue;
+                            for (var e = heads[Hash(x, y, key)]; e >= 0; e = list[e].next)
+                            {
+                                ref readonly var en = ref list[e];
+                                if (en.owner < from) break;
+                                if (en.x != x || en.y != y || en.key != key || en.owner == self) continue;
+                                if (aMinX > en.maxX || en.minX > aMaxX || aMinY > en.maxY || en.minY > aMaxY) continue;
+                                // Report from one cell only: the one holding the overlap's lower-left corner.
+                                if (Cell(MathF.Max(aMinX, en.minX), inv) != x || Cell(MathF.Max(aMinY, en.minY), inv) != y) continue;
+                                visit.Visit(cols[en.owner]);
+                            }
                         }
                     }
                 }
@@ -130,7 +139,7 @@ internal sealed class UniformGrid
 
     static int Cell(float v, float inv) => (int)MathF.Floor(v * inv);
 
-    int Hash(int x, int y, int layer) => (int)((uint)(x * 73856093 ^ y * 19349663 ^ layer * 83492791) & (uint)mask);
+    int Hash(int x, int y, int key) => (int)((uint)(x * 73856093 ^ y * 19349663 ^ key * 83492791) & (uint)mask);
 
     void Clear(int count)
     {
@@ -155,7 +164,8 @@ internal sealed class UniformGrid
     void Insert(Collider2D c, int index, int x, int y, int layer)
     {
         if (entryCount == entries.Length) Array.Resize(ref entries, entries.Length * 2);
-        var h = Hash(x, y, layer);
+        var key = layer * 2 + (c.dynamic ? 1 : 0);
+        var h = Hash(x, y, key);
         if (heads[h] < 0)
         {
             if (usedCount == used.Length) Array.Resize(ref used, used.Length * 2);
@@ -164,8 +174,8 @@ internal sealed class UniformGrid
         var e = entryCount++;
         entries[e] = new Entry
         {
-            next = heads[h], x = x, y = y, layer = layer, owner = index,
-            minX = c.minX, minY = c.minY, maxX = c.maxX, maxY = c.maxY, dynamic = c.dynamic,
+            next = heads[h], x = x, y = y, key = key, owner = index,
+            minX = c.minX, minY = c.minY, maxX = c.maxX, maxY = c.maxY,
         };
         heads[h] = e;
     }

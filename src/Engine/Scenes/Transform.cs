@@ -84,12 +84,20 @@ public class Transform : Component
         set => localRotation = Rotation.Euler(value);
     }
 
+    // The world matrix as of the chain's latest change (kept: colliders, drawing and children ask again and again).
+    Matrix4x4 worldMatrix;
+    long worldMatrixAt = -1;
+
     public Matrix4x4 localToWorldMatrix
     {
         get
         {
+            var at = ChainChanged();
+            if (at == worldMatrixAt) return worldMatrix;
             var m = LocalMatrix();
-            for (var p = parent; p != null; p = p.parent) m *= p.LocalMatrix();
+            if (parent != null) m *= parent.localToWorldMatrix;
+            worldMatrix = m;
+            worldMatrixAt = at;
             return m;
         }
     }
