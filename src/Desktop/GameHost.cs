@@ -51,6 +51,11 @@ public static class GameHost
                 }
                 windowOpen = true;
                 times.Mark("window");
+                if (!loading.IsCompleted)
+                {
+                    GlWarmUp.Run();
+                    times.Mark("drawing warm-up");
+                }
             }
             var loaded = loading.GetAwaiter().GetResult();
             times.Mark("content and world");

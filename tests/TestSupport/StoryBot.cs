@@ -37,17 +37,21 @@ public sealed class StoryBot
         field = new FieldBot(t);
     }
 
-    /// <summary>Plays until 緋華 is healed and the healed home shows, at most <paramref name="maxFrames"/>; true once done.</summary>
-    public bool Play(int maxFrames)
+    /// <summary>
+    /// Plays until 緋華 is healed and the healed home shows, or <paramref name="enough"/> holds, at
+    /// most <paramref name="maxFrames"/>; true once either. From any save: the title's start leads
+    /// home, and what to do next comes from the flags.
+    /// </summary>
+    public bool Play(int maxFrames, Func<bool>? enough = null)
     {
         for (var i = 0; i < maxFrames; i++)
         {
-            if (Done) { ReleaseAll(); return true; }
+            if (Done || enough?.Invoke() == true) { ReleaseAll(); return true; }
             Tick();
             t.Step();
         }
         ReleaseAll();
-        return Done;
+        return Done || enough?.Invoke() == true;
     }
 
     GameDataCounter? Data => GameDataCounter.instance;

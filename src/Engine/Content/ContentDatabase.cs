@@ -174,11 +174,12 @@ public sealed class ContentDatabase
         foreach (var loader in loaders)
         {
             // Without a cache (the game starting) the art, most of a load, is drawn on all cores.
-            if (cache == null && loader is ArtLoader art && db.AllReadAhead(Path.Combine(root, loader.Folder)))
+            if (cache == null && loader is ArtLoader art && db.readAhead != null)
             {
-                var artFiles = new List<ContentFile>();
-                foreach (var path in YamlFiles(Path.Combine(root, loader.Folder))) artFiles.Add(db.ReadFile(path, out _));
-                art.LoadAll(artFiles, db);
+                // Each file is drawn as soon as it is parsed; the sprites are registered in file order.
+                var artPaths = YamlFiles(Path.Combine(root, loader.Folder)).ToArray();
+                var parsed = Array.ConvertAll(artPaths, p => db.readAhead[p].ContinueWith(t => t.Result?.File, TaskScheduler.Default));
+                art.LoadAll(artPaths, parsed, db, p => db.ReadFile(p, out _));
                 continue;
             }
             foreach (var path in YamlFiles(Path.Combine(root, loader.Folder)))
@@ -219,12 +220,13 @@ public sealed class ContentDatabase
     /// <summary>A file read and parsed ahead of its turn, or null when that failed (its turn reads it again and reports why).</summary>
     sealed record ReadAheadFile(string Text, ContentFile File, int[] Codepoints);
 
-    Dictionary<string, ReadAheadFile?>? readAhead;
+    Dictionary<string, Task<ReadAheadFile?>>? readAhead;
 
     /// <summary>
-    /// Reads and parses every file of the folder at once, on all cores: parsing is most of a load
-    /// and each file stands alone. The load then takes them in its own order, so what it builds and
-    /// the first problem it reports are the same as reading one by one.
+    /// Starts reading and parsing every file of the folder at once, on all cores: parsing is most
+    /// of a load and each file stands alone. The load then takes them in its own order, each once
+    /// it is parsed, so what it builds and the first problem it reports are the same as reading
+    /// one by one.
     /// </summary>
     void ReadAhead(string root, AssetLoader[] loaders)
     {
@@ -233,32 +235,25 @@ public sealed class ContentDatabase
         if (File.Exists(settings)) paths.Add(settings);
         foreach (var folder in loaders.Select(l => l.Folder).Append("templates").Append("scenes").Distinct())
             paths.AddRange(YamlFiles(Path.Combine(root, folder)));
-        var results = new ReadAheadFile?[paths.Count];
-        Parallel.For(0, paths.Count, i =>
-        {
-            try
-            {
-                var text = File.ReadAllText(paths[i]);
-                var file = ContentFile.Parse(LabelOf(paths[i]), text, Types);
-                var used = new HashSet<int>();
-                CollectCodepoints(file.Root, used);
-                results[i] = new ReadAheadFile(text, file, used.ToArray());
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ContentException)
-            {
-                results[i] = null;
-            }
-        });
-        readAhead = new Dictionary<string, ReadAheadFile?>(paths.Count, StringComparer.Ordinal);
-        for (var i = 0; i < paths.Count; i++) readAhead[paths[i]] = results[i];
+        readAhead = new Dictionary<string, Task<ReadAheadFile?>>(paths.Count, StringComparer.Ordinal);
+        // In load order (the settings, the art first), so what is needed first is parsed first.
+        foreach (var path in paths) readAhead.TryAdd(path, Task.Run(() => Parse(path)));
     }
 
-    /// <summary>Whether every file of a folder was read ahead (one that failed is read again in its turn, where its problem belongs).</summary>
-    bool AllReadAhead(string folder)
+    ReadAheadFile? Parse(string path)
     {
-        foreach (var path in YamlFiles(folder))
-            if (readAhead == null || !readAhead.TryGetValue(path, out var f) || f == null) return false;
-        return true;
+        try
+        {
+            var text = File.ReadAllText(path);
+            var file = ContentFile.Parse(LabelOf(path), text, Types);
+            var used = new HashSet<int>();
+            CollectCodepoints(file.Root, used);
+            return new ReadAheadFile(text, file, used.ToArray());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ContentException)
+        {
+            return null;
+        }
     }
 
     string LabelOf(string path) => Root != null ? Path.Combine("content", Path.GetRelativePath(Root, path)).Replace('\\', '/') : path;
@@ -318,7 +313,7 @@ public sealed class ContentDatabase
     ContentFile ReadFile(string path, out bool changed)
     {
         var label = LabelOf(path);
-        if (readAhead != null && readAhead.TryGetValue(path, out var ahead) && ahead != null)
+        if (readAhead != null && readAhead.TryGetValue(path, out var reading) && reading.Result is { } ahead)
         {
             lastText = ahead.Text;
             changed = false;

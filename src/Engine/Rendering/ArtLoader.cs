@@ -20,24 +20,41 @@ public sealed class ArtLoader : AssetLoader
     /// the sprites and the first problem reported are those of loading them one by one. A sprite
     /// that names one of an earlier file waits for that file.
     /// </summary>
-    internal void LoadAll(IReadOnlyList<ContentFile> files, ContentDatabase db)
+    /// <param name="parsed">Each file's parse, under way (null when it failed: the file is then read again in its turn).</param>
+    /// <param name="read">Takes a file in its turn, as the load does one by one (on this thread, after the drawing).</param>
+    internal void LoadAll(string[] paths, Task<ContentFile?>[] parsed, ContentDatabase db, Func<string, ContentFile> read)
     {
-        var scopes = new Scope[files.Count];
-        for (var i = 0; i < files.Count; i++) scopes[i] = new Scope(files[i], i, scopes);
-        var tasks = new Task[files.Count];
-        for (var i = 0; i < files.Count; i++)
+        var scopes = new Scope[paths.Length];
+        for (var i = 0; i < paths.Length; i++) scopes[i] = new Scope(i, scopes);
+        var tasks = new Task[paths.Length];
+        for (var i = 0; i < paths.Length; i++)
         {
             var scope = scopes[i];
-            tasks[i] = scope.done = Task.Run(() =>
+            var parse = parsed[i];
+            tasks[i] = scope.done = parse.ContinueWith(_ =>
             {
-                try { Load(scope.file, db, scope); }
+                if (parse.Result is not { } file) { scope.unread = true; return; }
+                try
+                {
+                    scope.file = file;
+                    Load(file, db, scope);
+                }
                 catch (Exception e) { scope.error = e; }
-            });
+            }, TaskScheduler.Default);
         }
         Task.WaitAll(tasks);
-        foreach (var scope in scopes)
+        for (var i = 0; i < scopes.Length; i++)
         {
-            foreach (var (sprite, node) in scope.made) db.AddAsset(sprite, scope.file, node);
+            var scope = scopes[i];
+            if (scope.unread)
+            {
+                // Read again here, where its problem belongs; from here on one by one.
+                for (var j = i; j < scopes.Length; j++) Load(read(paths[j]), db, null);
+                return;
+            }
+            // The load's own reading, in order: it hands back the file parsed ahead.
+            read(paths[i]);
+            foreach (var (sprite, node) in scope.made) db.AddAsset(sprite, scope.file!, node);
             if (scope.error != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(scope.error);
         }
     }
@@ -45,24 +62,24 @@ public sealed class ArtLoader : AssetLoader
     /// <summary>One file's sprites while the files load side by side.</summary>
     sealed class Scope
     {
-        public readonly ContentFile file;
-        readonly int index;
+        public ContentFile? file;
+        public readonly int index;
+        public bool unread;
         readonly Scope[] all;
         public readonly List<(Sprite sprite, YamlNode node)> made = new();
         readonly Dictionary<string, Sprite> byName = new(StringComparer.Ordinal);
         public Task done = Task.CompletedTask;
         public Exception? error;
 
-        public Scope(ContentFile file, int index, Scope[] all)
+        public Scope(int index, Scope[] all)
         {
-            this.file = file;
             this.index = index;
             this.all = all;
         }
 
         public void Add(Sprite sprite, YamlNode node)
         {
-            if (!byName.TryAdd(sprite.name, sprite)) throw file.Error(node, $"a second {nameof(Sprite)} named '{sprite.name}'");
+            if (!byName.TryAdd(sprite.name, sprite)) throw file!.Error(node, $"a second {nameof(Sprite)} named '{sprite.name}'");
             made.Add((sprite, node));
         }
 
@@ -75,7 +92,7 @@ public sealed class ArtLoader : AssetLoader
                 var earlier = all[j];
                 earlier.done.Wait();
                 // An earlier file failed: the load reports that, not what happens here.
-                if (earlier.error != null) throw new OperationCanceledException();
+                if (earlier.error != null || earlier.unread) throw new OperationCanceledException();
                 if (earlier.byName.TryGetValue(name, out var s)) return s;
             }
             return null;

@@ -22,6 +22,8 @@ internal sealed class KeyValueFile
     readonly Dictionary<string, StoredValue> entries = new(StringComparer.Ordinal);
     bool loaded;
     bool writeBlocked;
+    int holds;
+    bool pending;
 
     /// <param name="path">The file.</param>
     /// <param name="format">The value of the file's "format" field, which tells its kind.</param>
@@ -37,6 +39,9 @@ internal sealed class KeyValueFile
 
     public string Path { get; }
 
+    /// <summary>Raised after each write that reached the disk (the file now holds every entry).</summary>
+    public event Action? Written;
+
     public bool TryGet(string key, out StoredValue value)
     {
         EnsureLoaded();
@@ -47,6 +52,18 @@ internal sealed class KeyValueFile
     {
         EnsureLoaded();
         entries[key] = value;
+        if (holds > 0) pending = true;
+        else Write();
+    }
+
+    /// <summary>Changes from now until the matching <see cref="Release"/> reach the disk in one write (holds nest).</summary>
+    public void Hold() => holds++;
+
+    /// <summary>Ends a <see cref="Hold"/>; the last one writes what changed meanwhile, if anything did.</summary>
+    public void Release()
+    {
+        if (holds == 0 || --holds > 0 || !pending) return;
+        pending = false;
         Write();
     }
 
@@ -55,6 +72,7 @@ internal sealed class KeyValueFile
     {
         entries.Clear();
         loaded = true;
+        pending = false;
         try
         {
             File.Delete(Path);
@@ -205,7 +223,9 @@ internal sealed class KeyValueFile
             {
                 // A leftover temporary file is harmless: loads ignore it and the next write replaces it.
             }
+            return;
         }
+        Written?.Invoke();
     }
 
     void WriteJson(Utf8JsonWriter json)

@@ -29,6 +29,14 @@ public static class SaveStore
     public static int Load(string key, int defaultValue) =>
         TryLoad(key, StoredType.Int, defaultValue, out var v) ? v.Int : defaultValue;
 
+    /// <summary>
+    /// Saves made until the returned scope is disposed reach the file in one write, so a quit never
+    /// finds some of them without the others: for one change of the game that several keys carry
+    /// (a boss's defeat, a medicine brewed from its horn). Values read meanwhile are the new ones.
+    /// Scopes nest; the outermost writes. <c>using (SaveStore.Together()) { ... }</c>
+    /// </summary>
+    public static SaveScope Together() => new(Store);
+
     public static bool KeyExists(string key) => Store.TryGet(CheckKey(key), out _);
 
     /// <summary>Deletes a file of the save folder by name (no folders). Deleting the save file empties the store.</summary>

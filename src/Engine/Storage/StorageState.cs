@@ -35,6 +35,16 @@ public sealed class StorageState
     public string SaveFilePath => Path.Combine(persistentDataPath, SaveStore.DefaultFileName);
     public string PreferenceFilePath => Path.Combine(configPath, PreferenceStore.FileName);
 
+    /// <summary>
+    /// Raised after every write of the save file, once it is on disk: what a quit at that moment
+    /// would leave. Tests keep a copy of the file at each one.
+    /// </summary>
+    public event Action? SaveWritten
+    {
+        add => SaveFile.Written += value;
+        remove => SaveFile.Written -= value;
+    }
+
     // Files are read at their first use, not when the world is made.
     internal KeyValueFile SaveFile => saveFile ??= new KeyValueFile(SaveFilePath, "nekoken-save", SaveStore.Owner);
     internal KeyValueFile PreferenceFile => preferenceFile ??= new KeyValueFile(PreferenceFilePath, "nekoken-preferences", nameof(PreferenceStore), userOnly: true);

@@ -7,7 +7,8 @@ namespace Nekoken.Game.Direction;
 /// Keeps the story's progress in its flowchart's variables every frame, so each line and each
 /// brew is offered only at its step of the story and no boss is raised again: the bosses'
 /// appeared and dead flags ("appearedYel", "appearedRed", "appearedBlu", "deadYel", "deadRed",
-/// "deadBlu"), the medicines held ("iMediKi", "iMediAka", "iMediAo") and the healing ("isHeal").
+/// "deadBlu"), the bosses' horns and the medicines held ("iTunoKi", "iTunoAka", "iTunoAo", "iMediKi",
+/// "iMediAka", "iMediAo") and the healing ("isHeal").
 /// A variable the flowchart does not declare is left out.
 /// </summary>
 public sealed class StoryFlagMirror : Behaviour
@@ -23,6 +24,9 @@ public sealed class StoryFlagMirror : Behaviour
         Set("deadYel", d.deadKioni);
         Set("deadRed", d.deadAkaoni);
         Set("deadBlu", d.deadAooni);
+        Set("iTunoKi", d.iTunoKi);
+        Set("iTunoAka", d.iTunoAka);
+        Set("iTunoAo", d.iTunoAo);
         Set("iMediKi", d.iMediKi);
         Set("iMediAka", d.iMediAka);
         Set("iMediAo", d.iMediAo);

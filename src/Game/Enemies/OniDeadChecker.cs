@@ -20,6 +20,8 @@ public sealed class OniDeadChecker : Behaviour
     static void Defeated(IntSaveKey horn, BoolSaveKey dead, BoolSaveKey appeared)
     {
         var data = GameDataCounter.instance;
+        // One write: a quit in between would leave a boss both dead and still about.
+        using var together = SaveStore.Together();
         horn.Set(data, 1);
         dead.Set(data, true);
         appeared.Set(data, false);

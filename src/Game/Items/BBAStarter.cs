@@ -67,6 +67,8 @@ public sealed class BBAStarter : Behaviour
     {
         if (GameDataCounter.instance is not { } data) return;
         var horns = data.iTunoShiro;
+        // One write: a quit in between would take the horns and give no candies.
+        using var together = SaveStore.Together();
         SaveKeys.iTunoShiro.Set(data, 0);
         SaveKeys.iMatatabiAme.Add(data, horns);
     }

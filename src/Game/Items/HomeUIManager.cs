@@ -46,6 +46,10 @@ public sealed class HomeUIManager : Behaviour
     public void TakeMedicine()
     {
         if (GameDataCounter.instance is not { } data) return;
+        // The message starts its block at once, and what the block saves before its first wait
+        // (the next oni raised) goes into the same write as the emptied stock: a quit never finds
+        // one without the other.
+        using var together = SaveStore.Together();
         if (data.iMediAka >= 1)
         {
             flowchart?.SendMessage("mediAka");

@@ -84,6 +84,8 @@ public sealed class ItemGetter : Behaviour
     {
         var d = GameDataCounter.instance;
         if (d == null) return;
+        // One write a pickup: a quit could otherwise keep the silver vine taken but not its heart.
+        using var together = SaveStore.Together();
         switch (itemName)
         {
             case "鬼の肝": SaveKeys.iKimo.Add(d, 1); break;

@@ -177,6 +177,8 @@ public sealed class UIManager : Behaviour
             if (panel is { IsAlive: true }) panel.TweenAlpha(0f, 1f);
         });
 
+        // One write: a quit in between would leave the horn beside its medicine, to be brewed again.
+        using var together = SaveStore.Together();
         medicine.Set(GameDataCounter.instance, 1);
         horn.Set(GameDataCounter.instance, 0);
     }

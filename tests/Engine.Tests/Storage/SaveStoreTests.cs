@@ -98,6 +98,64 @@ public sealed class SaveStoreTests : IDisposable
         Assert.False(Debug.HasLogged(LogLevel.Error, ""));
     }
 
+
+    [Fact]
+    public void EachWriteThatReachesTheDiskIsAnnouncedWithTheFileAsItStands()
+    {
+        var seen = new List<string>();
+        World.Current.Storage.SaveWritten += () => seen.Add(File.ReadAllText(SavePath));
+        SaveStore.Save("deadKioni", true);
+        SaveStore.Save("iTunoKi", 1);
+        Assert.Equal(2, seen.Count);
+        Assert.Contains("deadKioni", seen[0]);
+        Assert.DoesNotContain("iTunoKi", seen[0]);
+        Assert.Contains("iTunoKi", seen[1]);
+
+        // A save that cannot be written is not one a quit would find.
+        Directory.CreateDirectory(folder + "-blocked/SaveFile.es3");
+        try
+        {
+            _ = new World(new ManualClock(), null, StorageState.In(folder + "-blocked"));
+            var blocked = 0;
+            World.Current.Storage.SaveWritten += () => blocked++;
+            SaveStore.Save("isHeal", true);
+            Assert.Equal(0, blocked);
+        }
+        finally { Directory.Delete(folder + "-blocked", true); }
+    }
+
+    [Fact]
+    public void SavesMadeTogetherReachTheFileInOneWrite()
+    {
+        var writes = new List<string>();
+        World.Current.Storage.SaveWritten += () => writes.Add(File.ReadAllText(SavePath));
+        SaveStore.Save("appearedAooni", true);
+        using (SaveStore.Together())
+        {
+            SaveStore.Save("iTunoAo", 1);
+            using (SaveStore.Together()) SaveStore.Save("deadAooni", true);
+            SaveStore.Save("appearedAooni", false);
+            // Read back at once, while the file still holds the old values.
+            Assert.False(SaveStore.Load("appearedAooni", true));
+            Assert.Single(writes);
+        }
+        Assert.Equal(2, writes.Count);
+        Restart();
+        Assert.Equal(1, SaveStore.Load("iTunoAo", 0));
+        Assert.True(SaveStore.Load("deadAooni", false));
+        Assert.False(SaveStore.Load("appearedAooni", true));
+
+        // Nothing changed, nothing written; a deletion inside leaves no empty file behind.
+        World.Current.Storage.SaveWritten += () => writes.Add("after restart");
+        using (SaveStore.Together()) { }
+        using (SaveStore.Together())
+        {
+            SaveStore.Save("Count", 3);
+            SaveStore.DeleteFile();
+        }
+        Assert.Equal(2, writes.Count);
+        Assert.False(File.Exists(SavePath));
+    }
     [Theory]
     [InlineData("../SaveFile.es3")]
     [InlineData("sub/SaveFile.es3")]

@@ -334,6 +334,58 @@ public class GameDataCounterTests
         Assert.Equal(int.MaxValue, t.Saves.GetInt(key));
     }
 
+    // A quit can come between any two writes: what one change of the game carries in several keys
+    // is written once, all of it.
+    [Theory]
+    [InlineData("defeat", "iTunoAo=1 deadAooni appearedAooni=false")]
+    [InlineData("brew", "iMediAo=1 iTunoAo=0")]
+    [InlineData("candies", "iTunoShiro=0 iMatatabiAme=3")]
+    [InlineData("silver vine", "gotMatatbi playerMaxHp=4")]
+    [InlineData("give", "iMediKi=0 appearedAkaoni")]
+    public void AChangeOfSeveralKeysIsOneWrite(string change, string after)
+    {
+        using var first = new TestGame();
+        first.Saves.SetState("appearedAooni iTunoAo=1 iTunoShiro=3 iMediKi=1");
+        using var t = first.Restart()
+            .WithFlowchart("give", """
+                blocks:
+                  - name: Yellow
+                    message: mediKi
+                    commands:
+                      - invoke: {target: Story, component: EventFlagController, operation: StandAkaoniFlug}
+                      - wait: 1
+                """)
+            .LoadYaml(OneScene + "\n" + """
+                - name: Boss
+                  components: [{type: OniDeadChecker, isBlu: true}]
+                - name: Shop
+                  components: [{type: BBAStarter}, {type: UIManager}]
+                - name: Vine
+                  components: [{type: ItemGetter, itemName: マタタビ}]
+                - name: Story
+                  components: [{type: Flowchart, asset: give}, {type: EventFlagController}, {type: HomeUIManager, flowchart: Story}]
+                """);
+        t.Step();
+        var writes = 0;
+        t.World.Storage.SaveWritten += () => writes++;
+        switch (change)
+        {
+            case "defeat": t.Find<OniDeadChecker>("Boss").StandFlugOniDead(); break;
+            case "brew": t.Find<Nekoken.Game.Ui.UIManager>("Shop").GetMedi(Nekoken.Game.Ui.UIManager.MEDI_COLOR.Blu); break;
+            case "candies": t.Find<BBAStarter>("Shop").ReduceFungusVariablesTunoShiro(); break;
+            case "silver vine": t.Find<ItemGetter>("Vine").GainItem(); break;
+            default: t.Find<HomeUIManager>("Story").TakeMedicine(); break;
+        }
+        Assert.Equal(1, writes);
+        using var again = t.Restart();
+        foreach (var entry in after.Split(' '))
+        {
+            var (key, value) = entry.Contains('=') ? (entry[..entry.IndexOf('=')], entry[(entry.IndexOf('=') + 1)..]) : (entry, "true");
+            if (value is "true" or "false") Assert.Equal(value == "true", again.Saves.GetBool(key, !bool.Parse(value)));
+            else Assert.Equal(int.Parse(value), again.Saves.GetInt(key, -1));
+        }
+    }
+
     [Fact]
     public void FirstBattleIsSavedAtOnce()
     {

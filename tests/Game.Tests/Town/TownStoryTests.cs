@@ -223,12 +223,45 @@ public class TownStoryTests
         Assert.True(t.Find<Nekoken.Game.Player.PlayerControllerIndoor>("Player").enableControll);
     }
 
+    // The game stopped after the blue medicine was given and before the healing was saved: only
+    // that state (horn brewed, stock empty, not healed) plays the healing on coming home.
+    [Theory]
+    [InlineData("deadKioni deadAkaoni deadAooni", true)]
+    [InlineData("deadKioni deadAkaoni deadAooni iTunoAka=1 iMediAka=1", true)]
+    [InlineData("deadKioni deadAkaoni deadAooni iTunoAo=1", false)] // the horn is still to be brewed
+    [InlineData("deadKioni deadAkaoni deadAooni iMediAo=1", false)] // the medicine is still to be given
+    [InlineData("deadKioni deadAkaoni deadAooni isHeal", false)]
+    [InlineData("deadKioni deadAkaoni appearedAooni", false)]
+    public void ComingHomeBetweenTheLastMedicineAndTheHealingPlaysTheHealing(string state, bool heals)
+    {
+        using var t = TestGame.WithGameContent();
+        t.Saves.Set("endOpning", true).SetState(state);
+        t.LoadScene("home");
+        var hud = t.Find<CanvasGroup>("HomeHud/Help");
+        var story = t.Find<Flowchart>("Story");
+        var healedBefore = t.Saves.GetBool("isHeal");
+        t.StepSeconds(2);
+        if (!heals)
+        {
+            Assert.False(story.HasExecutingBlocks());
+            Assert.False(t.Find<FungusManager>("Story").inCutScene);
+            return;
+        }
+        Assert.True(t.Find<FungusManager>("Story").inCutScene);
+        Assert.True(hud.alpha < 0.05f, "the home screen stays hidden");
+        Assert.Contains("効いてきた", Spoken(t));
+        TalkThrough(t, story, stopAtScene: "scn_event_heal");
+        Assert.False(healedBefore);
+        Assert.Equal("home", Direction.CutScenes.PlayThrough(t).handedTo);
+        Assert.True(t.Saves.GetBool("isHeal"));
+    }
+
     // A spare medicine, given once its boss has had its time, is only thanked for: no boss again.
     [Theory]
     [InlineData("iMediKi=1 deadKioni appearedAkaoni", "appearedAkaoni")]
     [InlineData("iMediKi=1 deadKioni deadAkaoni", "appearedAkaoni")]
     [InlineData("iMediAka=1 deadAkaoni appearedAooni", "appearedAooni")]
-    [InlineData("iMediAka=1 deadAkaoni deadAooni", "appearedAooni")]
+    [InlineData("iMediAka=1 deadAkaoni deadAooni iTunoAo=1", "appearedAooni")] // the blue horn not yet brewed
     [InlineData("iMediAo=1 deadAooni isHeal", "isHeal")]
     public void ASpareMedicineRaisesNoBossAgain(string state, string flag)
     {
