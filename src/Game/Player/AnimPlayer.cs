@@ -35,10 +35,7 @@ public sealed class AnimPlayer : CatActions<PlayerController>
         if (!inDoor) TweenEngine.DelayedCall(2.0f, () => { if (IsAlive) PlayBatto(); });
     }
 
-    protected override void Update() => FrameUpdate(HeartsUsedUp());
-
-    // Without the health component the cat never runs out of hearts.
-    static bool HeartsUsedUp() => PlayerHealthController.instance is { IsAlive: true, currentHP: <= 0 };
+    protected override void Update() => FrameUpdate(PlayerHealthController.HeartsUsedUp);
 
     /// <summary>The per-frame state choice, given whether the hearts are used up.</summary>
     internal void FrameUpdate(bool outOfHearts)
