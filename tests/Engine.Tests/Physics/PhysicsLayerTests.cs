@@ -58,6 +58,20 @@ public class PhysicsLayerTests
         Assert.Equal(pushed, a.transform.position.X < -0.01f);
     }
 
+    [Theory]
+    [InlineData(1)]   // few movers can meet the area: tested against them directly
+    [InlineData(12)]  // many: through the grid
+    public void AnAreaMeetsEveryCatOnItHoweverManyCanMeetIt(int cats)
+    {
+        var (_, physics) = Make();
+        Circle("Area", "Area", true, Kin, 0f).GetComponent<CircleCollider2D>()!.radius = 3f;
+        Circle("FarArea", "Area", true, Kin, 40f);
+        for (var i = 0; i < cats; i++) Circle($"Cat{i}", "Cat", false, Dyn, -2f + 0.3f * i);
+        for (var i = 0; i < 2; i++) Circle($"Oni{i}", "Oni", false, Dyn, 2.5f + 0.3f * i); // on the area, but oni do not meet areas
+        physics.Simulate(0.02f);
+        Assert.Equal(cats, physics.touchingPairCount);
+    }
+
     [Fact]
     public void WithoutTheSectionEverythingIsDefaultAndMeetsEverything()
     {

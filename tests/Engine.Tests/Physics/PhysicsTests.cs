@@ -314,10 +314,20 @@ public class PhysicsTests
         physics.Simulate(0.02f);
         Assert.Equal(1, physics.touchingPairCount);
         Assert.Same(rb, probe.attachedRigidbody);
+        var other = new GameObject("Other");
+        var otherBody = other.AddComponent<Rigidbody2D>();
+        otherBody.bodyType = RigidbodyType2D.Kinematic;
         rb.enabled = false;
         GameObject.Destroy(rb);
         w.World.Frame();
         physics.Simulate(0.02f);
         Assert.Equal(0, physics.touchingPairCount);
+        // Moved under a body that was there all along: nothing came or went, the parent changed.
+        otherBody.bodyType = RigidbodyType2D.Dynamic;
+        physics.Simulate(0.02f);
+        child.transform.SetParent(other.transform, false);
+        physics.Simulate(0.02f);
+        Assert.Equal(1, physics.touchingPairCount);
+        Assert.Same(otherBody, probe.attachedRigidbody);
     }
 }
