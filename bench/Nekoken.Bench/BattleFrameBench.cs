@@ -1,10 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Nekoken.Engine;
-using Nekoken.Engine.Content;
-using Nekoken.Game.Core;
 using Nekoken.Game.Enemies;
-using Nekoken.Game.Player;
 
 namespace Nekoken.Bench;
 
@@ -28,9 +25,8 @@ public class BattleFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        var root = ContentDatabase.FindRoot(AppContext.BaseDirectory) ?? throw new InvalidOperationException("content/ not found");
         clock = new ManualClock();
-        world = new World(clock, ContentDatabase.Load(root, BenchTypes.Catalog), StorageState.In(Path.Combine(Path.GetTempPath(), "nekoken-bench-battle")));
+        world = new World(clock, BenchScenes.GameContent(), StorageState.In(Path.Combine(Path.GetTempPath(), "nekoken-bench-battle")));
         world.Random.source = new MostWaves();
         world.Screen.width = 2340;
         world.Screen.height = 1080;
@@ -48,12 +44,7 @@ public class BattleFrameBench
         for (var i = 0; i < 900; i++) Step(); // the sword drawn, the first swings begun, pools grown
     }
 
-    void Step()
-    {
-        if (PlayerHealthController.instance is { } health) health.currentHP = 3;
-        world.Frame();
-        clock.Advance(1.0 / 60.0);
-    }
+    void Step() => BenchScenes.PlayFrame(world, clock);
 
     [Benchmark]
     public void BattleFrame() => Step();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nekoken.Engine;
 using Nekoken.Engine.Content;
+using Nekoken.Game.Player;
 
 namespace Nekoken.Bench;
 
@@ -57,13 +58,28 @@ internal static class BenchScenes
           - {type: BenchLifetime, lifetime: 0.25}
         """;
 
+    static ContentDatabase? gameContent;
+
+    static string ContentRoot() =>
+        ContentDatabase.FindRoot(AppContext.BaseDirectory)
+        ?? ContentDatabase.FindRoot(Directory.GetCurrentDirectory())
+        ?? throw new InvalidOperationException("content/ not found above the bench");
+
+    /// <summary>The game's content as it stands, loaded once a process: the benches that play it add nothing to it.</summary>
+    public static ContentDatabase GameContent() => gameContent ??= ContentDatabase.Load(ContentRoot(), BenchTypes.Catalog);
+
+    /// <summary>One frame of a played scene, the cat's hearts topped up first so that a fight never ends.</summary>
+    public static void PlayFrame(World world, ManualClock clock)
+    {
+        if (PlayerHealthController.instance is { } health) health.currentHP = 3;
+        world.Frame();
+        clock.Advance(1.0 / 60.0);
+    }
+
     /// <summary>The game's content (for its dialogue box) with the bench's hit spark added.</summary>
     public static ContentDatabase ContentWithEffects()
     {
-        var root = ContentDatabase.FindRoot(AppContext.BaseDirectory)
-            ?? ContentDatabase.FindRoot(Directory.GetCurrentDirectory())
-            ?? throw new InvalidOperationException("content/ not found above the bench");
-        var db = ContentDatabase.Load(root, BenchTypes.Catalog);
+        var db = ContentDatabase.Load(ContentRoot(), BenchTypes.Catalog);
         db.AddAssetYaml(new ArtLoader(), "bench_spark.yaml", SparkArt);
         db.AddAssetYaml(new AnimationClipLoader(), "bench_spark.yaml", SparkAnim);
         db.AddAssetYaml(new AnimatorControllerLoader(), "bench_spark.yaml", SparkAnim);

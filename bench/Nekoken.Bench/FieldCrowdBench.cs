@@ -1,8 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Nekoken.Engine;
-using Nekoken.Engine.Content;
-using Nekoken.Game.Player;
 
 namespace Nekoken.Bench;
 
@@ -32,15 +30,12 @@ public class FieldCrowdBench
     World world = null!;
     ManualClock clock = null!;
     LegacyPhysicsStep? legacy;
-    static ContentDatabase? content;
 
     [GlobalSetup]
     public void Setup()
     {
-        var root = ContentDatabase.FindRoot(AppContext.BaseDirectory) ?? throw new InvalidOperationException("content/ not found");
-        content ??= ContentDatabase.Load(root, BenchTypes.Catalog);
         clock = new ManualClock();
-        world = new World(clock, content, StorageState.In(Path.Combine(Path.GetTempPath(), "nekoken-bench-crowd")));
+        world = new World(clock, BenchScenes.GameContent(), StorageState.In(Path.Combine(Path.GetTempPath(), "nekoken-bench-crowd")));
         world.Random.source = new System.Random(7);
         world.Screen.width = 1280;
         world.Screen.height = 720;
@@ -81,12 +76,7 @@ public class FieldCrowdBench
         Console.WriteLine($"// {Oni} oni, {Place}, areas {Areas}, {Physics}: {pairs} touching trigger pairs, {ui.layoutCount - layouts} UI layouts in 60 frames");
     }
 
-    void Frame()
-    {
-        if (PlayerHealthController.instance is { } health) health.currentHP = 3;
-        world.Frame();
-        clock.Advance(1.0 / 60.0);
-    }
+    void Frame() => BenchScenes.PlayFrame(world, clock);
 
     [Benchmark]
     public void FieldFrame() => Frame();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Nekoken.Engine;
-using Nekoken.Engine.Content;
 
 namespace Nekoken.Bench;
 
@@ -19,9 +18,8 @@ public class HudFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        var root = ContentDatabase.FindRoot(AppContext.BaseDirectory) ?? throw new InvalidOperationException("content/ not found");
         clock = new ManualClock();
-        world = new World(clock, ContentDatabase.Load(root, BenchTypes.Catalog));
+        world = new World(clock, BenchScenes.GameContent());
         world.Screen.width = 2340;
         world.Screen.height = 1080;
         world.Scenes.LoadSceneNow("demo_ui");

@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Nekoken.Engine;
-using Nekoken.Engine.Content;
-using Nekoken.Game.Player;
 
 namespace Nekoken.Bench;
 
@@ -21,15 +19,12 @@ public class UiLayoutBench
 
     World world = null!;
     ManualClock clock = null!;
-    static ContentDatabase? content;
 
     [GlobalSetup]
     public void Setup()
     {
-        var root = ContentDatabase.FindRoot(AppContext.BaseDirectory) ?? throw new InvalidOperationException("content/ not found");
-        content ??= ContentDatabase.Load(root, BenchTypes.Catalog);
         clock = new ManualClock();
-        world = new World(clock, content, StorageState.In(Path.Combine(Path.GetTempPath(), "nekoken-bench-ui")));
+        world = new World(clock, BenchScenes.GameContent(), StorageState.In(Path.Combine(Path.GetTempPath(), "nekoken-bench-ui")));
         world.Random.source = new System.Random(3);
         world.Screen.width = 1280;
         world.Screen.height = 720;
@@ -42,12 +37,7 @@ public class UiLayoutBench
         Console.WriteLine($"// {Scene}, every frame {EveryFrame}: {ui.layoutCount - layouts} layouts in 60 frames");
     }
 
-    void Frame()
-    {
-        if (PlayerHealthController.instance is { } health) health.currentHP = 3;
-        world.Frame();
-        clock.Advance(1.0 / 60.0);
-    }
+    void Frame() => BenchScenes.PlayFrame(world, clock);
 
     [Benchmark]
     public void SceneFrame() => Frame();

@@ -27,32 +27,19 @@ public sealed class ContentLoadCacheTests
     [InlineData("art/c.yaml", "sprites:\n  - {name: ring, circle: {radius: 2}}\n", "dot,dot_left,dot_back")]
     public void ALoadThroughTheCacheEndsAsAFullLoadDoes(string file, string text, string? takenOver = null)
     {
-        var root = Path.Combine(Path.GetTempPath(), "nekoken-load-cache-" + Guid.NewGuid().ToString("N"), "content");
-        Directory.CreateDirectory(Path.Combine(root, "art"));
-        Directory.CreateDirectory(Path.Combine(root, "scenes"));
-        try
-        {
-            File.WriteAllText(Path.Combine(root, "settings.yaml"), "firstScene: s\n");
-            File.WriteAllText(Path.Combine(root, "art", "a.yaml"), A);
-            File.WriteAllText(Path.Combine(root, "art", "b.yaml"), B);
-            File.WriteAllText(Path.Combine(root, "art", "c.yaml"), C);
-            File.WriteAllText(Path.Combine(root, "scenes", "s.yaml"), Scene);
-            var cache = new ContentLoadCache();
-            var first = ContentVerifier.Verify(root, TestGame.Types, cache);
-            File.WriteAllText(Path.Combine(root, file), text);
-            var full = Outcome(() => ContentVerifier.Verify(root, TestGame.Types));
-            var cached = Outcome(() => ContentVerifier.Verify(root, TestGame.Types, cache));
-            Assert.Equal(full.Error, cached.Error);
-            if (cached.Db == null) return;
-            // The same objects where nothing they were made from changed, made again everywhere else.
-            var kept = takenOver!.Split(',');
-            foreach (var name in All.Split(','))
-                Assert.True(kept.Contains(name) == (first.Assets.Get<Sprite>(name) == cached.Db.Assets.Get<Sprite>(name)), name);
-        }
-        finally
-        {
-            Directory.Delete(Path.GetDirectoryName(root)!, true);
-        }
+        using var folder = new ContentFolder(("art/a.yaml", A), ("art/b.yaml", B), ("art/c.yaml", C), ("scenes/s.yaml", Scene));
+        var root = folder.Root;
+        var cache = new ContentLoadCache();
+        var first = ContentVerifier.Verify(root, TestGame.Types, cache);
+        folder.Write(file, text);
+        var full = Outcome(() => ContentVerifier.Verify(root, TestGame.Types));
+        var cached = Outcome(() => ContentVerifier.Verify(root, TestGame.Types, cache));
+        Assert.Equal(full.Error, cached.Error);
+        if (cached.Db == null) return;
+        // The same objects where nothing they were made from changed, made again everywhere else.
+        var kept = takenOver!.Split(',');
+        foreach (var name in All.Split(','))
+            Assert.True(kept.Contains(name) == (first.Assets.Get<Sprite>(name) == cached.Db.Assets.Get<Sprite>(name)), name);
     }
 
     /// <summary>A load without a cache draws the art files side by side; one with a fresh cache, one by one.</summary>
@@ -65,31 +52,40 @@ public sealed class ContentLoadCacheTests
     [InlineData(A, "sprites:\n  - {name: dot_left, mirror: ring}\n", C)] // a later file's sprite is not there yet
     public void ArtDrawnSideBySideEndsAsOneByOne(string a, string b, string c)
     {
-        var root = Path.Combine(Path.GetTempPath(), "nekoken-art-" + Guid.NewGuid().ToString("N"), "content");
-        Directory.CreateDirectory(Path.Combine(root, "art"));
-        try
+        using var folder = new ContentFolder(("art/a.yaml", a), ("art/b.yaml", b), ("art/c.yaml", c));
+        var together = Outcome(() => ContentDatabase.Load(folder.Root, TestGame.Types));
+        var alone = Outcome(() => ContentDatabase.Load(folder.Root, TestGame.Types, new ContentLoadCache()));
+        Assert.Equal(alone.Error, together.Error);
+        if (alone.Db == null) return;
+        var names = new[] { "dot", "dot_left", "dot_back", "ring", "ring2" };
+        foreach (var name in names)
         {
-            File.WriteAllText(Path.Combine(root, "settings.yaml"), "firstScene: s\n");
-            File.WriteAllText(Path.Combine(root, "art", "a.yaml"), a);
-            File.WriteAllText(Path.Combine(root, "art", "b.yaml"), b);
-            File.WriteAllText(Path.Combine(root, "art", "c.yaml"), c);
-            var together = Outcome(() => ContentDatabase.Load(root, TestGame.Types));
-            var alone = Outcome(() => ContentDatabase.Load(root, TestGame.Types, new ContentLoadCache()));
-            Assert.Equal(alone.Error, together.Error);
-            if (alone.Db == null) return;
-            var names = new[] { "dot", "dot_left", "dot_back", "ring", "ring2" };
-            foreach (var name in names)
-            {
-                var x = alone.Db.Assets.Get<Sprite>(name);
-                var y = together.Db!.Assets.Get<Sprite>(name);
-                Assert.Equal(x == null, y == null);
-                if (x != null) Assert.Equal(x.texture.Pixels, y!.texture.Pixels);
-            }
+            var x = alone.Db.Assets.Get<Sprite>(name);
+            var y = together.Db!.Assets.Get<Sprite>(name);
+            Assert.Equal(x == null, y == null);
+            if (x != null) Assert.Equal(x.texture.Pixels, y!.texture.Pixels);
         }
-        finally
+    }
+
+    /// <summary>A content folder of its own under the temp folder (settings naming the scene s, and the files given), removed on dispose.</summary>
+    sealed class ContentFolder : IDisposable
+    {
+        public readonly string Root = Path.Combine(Path.GetTempPath(), "nekoken-content-" + Guid.NewGuid().ToString("N"), "content");
+
+        public ContentFolder(params (string file, string text)[] files)
         {
-            Directory.Delete(Path.GetDirectoryName(root)!, true);
+            Write("settings.yaml", "firstScene: s\n");
+            foreach (var (file, text) in files) Write(file, text);
         }
+
+        public void Write(string file, string text)
+        {
+            var path = Path.Combine(Root, file);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, text);
+        }
+
+        public void Dispose() => Directory.Delete(Path.GetDirectoryName(Root)!, true);
     }
 
     static (string? Error, ContentDatabase? Db) Outcome(Func<ContentDatabase> check)

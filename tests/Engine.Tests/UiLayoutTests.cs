@@ -25,6 +25,18 @@ public class UiLayoutTests
           - {name: Walker, position: [1, 1]}
         """;
 
+    /// <summary>The scene, laid out in a 1280x720 window.</summary>
+    static TestGame LaidOut(out UiModule ui)
+    {
+        var w = new TestGame();
+        w.World.Screen.width = 1280;
+        w.World.Screen.height = 720;
+        w.Load("ui", Scene);
+        w.Step(2);
+        ui = w.World.Module<UiModule>();
+        return w;
+    }
+
     static T Get<T>(string path) where T : Component => GameObject.Find(path)!.GetComponent<T>()!;
 
     /// <summary>Each change must bring a new layout, and the layout must show it.</summary>
@@ -55,12 +67,7 @@ public class UiLayoutTests
     [MemberData(nameof(Changes))]
     public void OnlyAChangeLaysTheUiOutAgain(string name, Action<TestGame> change, Func<UiModule, bool> shown)
     {
-        var w = new TestGame();
-        w.World.Screen.width = 1280;
-        w.World.Screen.height = 720;
-        w.Load("ui", Scene);
-        w.Step(2);
-        var ui = w.World.Module<UiModule>();
+        using var w = LaidOut(out var ui);
         var before = ui.layoutCount;
         GameObject.Find("Walker")!.transform.position = new Vector3(5, 5, 0); // a world object moving is no UI change
         ui.Layout();
@@ -77,12 +84,7 @@ public class UiLayoutTests
     [Fact]
     public void ACaptionFadesWithItsPlateWithoutALayout()
     {
-        var w = new TestGame();
-        w.World.Screen.width = 1280;
-        w.World.Screen.height = 720;
-        w.Load("ui", Scene);
-        w.Step(2);
-        var ui = w.World.Module<UiModule>();
+        using var w = LaidOut(out var ui);
         var before = ui.layoutCount;
         var plate = Get<Image>("Plate");
         plate.color = new Color(1, 1, 1, 0.25f);
@@ -95,12 +97,7 @@ public class UiLayoutTests
     [Fact]
     public void WritesThatLeaveTheUiAsItWasLayNothingOut()
     {
-        var w = new TestGame();
-        w.World.Screen.width = 1280;
-        w.World.Screen.height = 720;
-        w.Load("ui", Scene);
-        w.Step(2);
-        var ui = w.World.Module<UiModule>();
+        using var w = LaidOut(out var ui);
         var before = ui.layoutCount;
         var panel = Get<RectTransform>("Panel");
         panel.anchoredPosition = panel.anchoredPosition;

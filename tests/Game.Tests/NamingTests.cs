@@ -45,10 +45,13 @@ public class NamingTests
         foreach (var t in Named(GameTypes.Assembly).Where(t => t.DeclaringType == null && typeof(Component).IsAssignableFrom(t)))
             if (t.Namespace is not { } ns || !ns.StartsWith("Nekoken.Game.", StringComparison.Ordinal) || ns.Count(c => c == '.') != 2)
                 wrong.Add($"{t.FullName}: a game component, so in Nekoken.Game.<Area>");
-            else if (!File.Exists(Path.Combine(Source, "src", "Game", ns["Nekoken.Game.".Length..], t.Name + ".cs")))
-                wrong.Add($"{t.FullName}: a game component, so alone in src/Game/{ns["Nekoken.Game.".Length..]}/{t.Name}.cs");
+            else if (!File.Exists(Path.Combine(Source, "src", "Game", ns["Nekoken.Game.".Length..], FileName(t))))
+                wrong.Add($"{t.FullName}: a game component, so alone in src/Game/{ns["Nekoken.Game.".Length..]}/{FileName(t)}");
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
     }
+
+    // A generic base's file drops the arity: CatActions`1 lives in CatActions.cs.
+    static string FileName(Type t) => (t.IsGenericTypeDefinition ? t.Name[..t.Name.IndexOf('`')] : t.Name) + ".cs";
 
     static string Source => Path.GetDirectoryName(TestGame.ContentRoot)!;
 }

@@ -369,26 +369,8 @@ public sealed class ContentDatabase
     /// <summary>Every scalar value once: an alias names a node already seen, so it is not walked again.</summary>
     static void CollectCodepoints(YamlNode root, HashSet<int> codepoints)
     {
-        var seen = new HashSet<YamlNode>(ReferenceEqualityComparer.Instance);
-        var pending = new Stack<YamlNode>();
-        pending.Push(root);
-        while (pending.Count > 0)
-        {
-            var node = pending.Pop();
-            if (!seen.Add(node)) continue;
-            switch (node)
-            {
-                case YamlScalarNode s when s.Value != null:
-                    foreach (var rune in s.Value.EnumerateRunes()) codepoints.Add(rune.Value);
-                    break;
-                case YamlSequenceNode seq:
-                    foreach (var c in seq.Children) pending.Push(c);
-                    break;
-                case YamlMappingNode map:
-                    foreach (var (_, v) in map.Children) pending.Push(v);
-                    break;
-            }
-        }
+        foreach (var text in YamlTexts.Below(root))
+            foreach (var rune in text.EnumerateRunes()) codepoints.Add(rune.Value);
     }
 
     /// <summary>Characters that code may show beyond the content's own (digits, ASCII).</summary>

@@ -46,30 +46,14 @@ public static class ContentVerifier
         var lists = new HashSet<ContentFile>(ReferenceEqualityComparer.Instance);
         foreach (var (file, _) in list.Sources) lists.Add(file);
         var missing = new HashSet<string>(list.Names, StringComparer.Ordinal);
-        var pending = new Stack<YamlNode>();
-        var seen = new HashSet<YamlNode>(ReferenceEqualityComparer.Instance);
         foreach (var file in db.Files)
         {
             if (lists.Contains(file)) continue;
-            pending.Push(file.Root);
-            while (pending.Count > 0 && missing.Count > 0)
+            foreach (var text in YamlTexts.Below(file.Root))
             {
-                var node = pending.Pop();
-                if (!seen.Add(node)) continue;
-                switch (node)
-                {
-                    case YamlScalarNode { Value: { Length: > 1 } text } when text.Any(c => c >= 0x3000):
-                        missing.RemoveWhere(text.Contains);
-                        break;
-                    case YamlSequenceNode seq:
-                        foreach (var c in seq.Children) pending.Push(c);
-                        break;
-                    case YamlMappingNode map:
-                        foreach (var (_, v) in map.Children) pending.Push(v);
-                        break;
-                }
+                if (missing.Count == 0) return;
+                if (text.Length > 1 && text.Any(c => c >= 0x3000)) missing.RemoveWhere(text.Contains);
             }
-            pending.Clear();
         }
         foreach (var (file, node) in list.Sources)
             if (node is YamlScalarNode { Value: { } v } && missing.Contains(v.Trim()))

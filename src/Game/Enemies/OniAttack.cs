@@ -87,7 +87,7 @@ public sealed class OniAttack : Behaviour
         if (isRed) body.TweenPosition(new System.Numerics.Vector2(0f, knockBackPower), 0.5f).SetRelative();
         else
         {
-            var d = EnemyController.Normalized(other.transform.position - transform.position);
+            var d = OniController.Normalized(other.transform.position - transform.position);
             body.TweenPosition(new System.Numerics.Vector2(d.X, d.Y) * knockBackPower, 1.0f).SetEase(Ease.OutCirc).SetRelative();
         }
     }

@@ -10,64 +10,10 @@ namespace Nekoken.Game.Player;
 /// step, the hurt state and death. Every frame it picks the animator state from its flags; buttons,
 /// frame events and the other player components call its operations.
 /// </summary>
-public sealed class AnimPlayer : Behaviour
+public sealed class AnimPlayer : CatActions<PlayerController>
 {
-    public EventSystem? eventSystem;
-    public Button? atkButton;
-    public SePlayer? sePlayer;
-    /// <summary>The sword hitbox rig that places the blade's trigger for each swing.</summary>
-    public PlayerAttack? playerAttack;
-    public PlayerController? playerController;
-    public CapsuleCollider2D? playerColl;
-    public Animator? myAnim;
-    public SpriteWatcher? spriteWatcher;
-    public SpriteRenderer? spriteRenderer;
-    public LongPressButton? longPressButton;
-    public bool isPush;
-#pragma warning disable CS0169, CS0414 // unused state, kept with the fields scene data may name
-    float moveX;
-    float moveY;
-    public bool forceIdle;
-    public Label? timeText;
-    float noInputTime;
-    bool inWaitState;
-    bool outWaitState;
-    Vector3 joystickMoveVector;
-#pragma warning restore CS0169, CS0414
-    public bool isMoving;
-    public bool isDashing;
-    public bool isSitting;
-    public bool isAttacking;
-    public bool isSkill;
-    public bool isDead;
-    public bool endBatto;
-    public bool endNoto;
-    public bool isNoto;
-    public bool isDamage;
-    public bool endDeadAnim;
-    public bool left;
-    public bool right;
-    public bool up;
-    public bool down;
-    public bool isStartUp;
-    public bool isStartDown;
-    public bool longSpace;
-    public bool longJ;
-    public bool longK;
-    public bool endAnim;
-    public bool endMove;
-    public bool canBackstep;
-    public bool canCombo;
-    public int inputCount;
-    public bool in3rd;
-    public float notoAnimDelay;
-    public bool once;
-    public Rigidbody2D? theRB;
-    public bool isStep;
-    public bool inDoor;
     public PolygonCollider2D? atkColl;
 
-    Action? stepDone;
     // A draw runs from PlayBatto to its clip's last frame. Walking or a hurt clip must not take
     // its place for good, or the sword would never be drawn and the field never start.
     bool drawing;
@@ -83,18 +29,13 @@ public sealed class AnimPlayer : Behaviour
         set { if (spriteRenderer != null) spriteRenderer.flipX = value; }
     }
 
-    string? Facing => spriteWatcher?.currentDir;
-
     protected override void Start()
     {
         myAnim = GetComponent<Animator>();
         if (!inDoor) TweenEngine.DelayedCall(2.0f, () => { if (IsAlive) PlayBatto(); });
     }
 
-    protected override void Update() => FrameUpdate(HeartsUsedUp());
-
-    // Without the health component the cat never runs out of hearts.
-    static bool HeartsUsedUp() => PlayerHealthController.instance is { IsAlive: true, currentHP: <= 0 };
+    protected override void Update() => FrameUpdate(PlayerHealthController.HeartsUsedUp);
 
     /// <summary>The per-frame state choice, given whether the hearts are used up.</summary>
     internal void FrameUpdate(bool outOfHearts)
@@ -181,8 +122,6 @@ public sealed class AnimPlayer : Behaviour
         || sprite.Contains("atk_up_6", StringComparison.Ordinal)
         || sprite.Contains("end", StringComparison.Ordinal);
 
-    void Play(string state) => myAnim?.Play(state);
-
     /// <summary>The attack button: the attack of the facing shown.</summary>
     public void AttackLR()
     {
@@ -266,15 +205,7 @@ public sealed class AnimPlayer : Behaviour
         if (isPush) myAnim?.SetBool("can3rdAtk", true);
     }
 
-    public void Enable3rdAtk()
-    {
-        in3rd = true;
-        myAnim?.SetBool("can3rdAtk", true);
-    }
-
     public void EnableCanCombo() => canCombo = true;
-
-    public void DisableCanCombo() => canCombo = false;
 
     public void ClearInputCount() => inputCount = 0;
 
@@ -304,16 +235,6 @@ public sealed class AnimPlayer : Behaviour
         if (atkButton != null) atkButton.enabled = true;
     }
 
-    public void DisableAtkButton()
-    {
-        if (atkButton != null) atkButton.enabled = false;
-    }
-
-    public void EnableAtkButton()
-    {
-        if (atkButton != null) atkButton.enabled = true;
-    }
-
     /// <summary>The sword draw: the cat stands for it, and nothing else takes its clip until the draw's last frame.</summary>
     public void PlayBatto()
     {
@@ -323,14 +244,11 @@ public sealed class AnimPlayer : Behaviour
         Play("cat_batto");
     }
 
-    /// <summary>Last frame of the draw clip.</summary>
-    public void SetBoolEndBatto()
+    /// <summary>Last frame of the draw clip: the draw is over.</summary>
+    public override void SetBoolEndBatto()
     {
         EndDraw();
-        isNoto = false;
-        endBatto = true;
-        endNoto = false;
-        Debug.Log("抜刀アニメが最終フレームに到達したで候");
+        base.SetBoolEndBatto();
     }
 
     // The draw is over, or given up for a sheathe: the cat walks at its own pace again.
@@ -358,13 +276,6 @@ public sealed class AnimPlayer : Behaviour
         TweenEngine.DelayedCall(0.5f, () => anim?.Play("cat_noto2"));
     }
 
-    /// <summary>Last frame of the sheathe clip.</summary>
-    public void SetBoolEndNoto()
-    {
-        endNoto = true;
-        isNoto = false;
-    }
-
     public void PlayDamage()
     {
         isAttacking = false;
@@ -372,126 +283,9 @@ public sealed class AnimPlayer : Behaviour
         Play("cat_damage");
     }
 
-    public void SetDeadState()
-    {
-        if (PlayerController.instance != null) PlayerController.instance.enableControll = false;
-        isDamage = false;
-        isSkill = false;
-        isDead = true;
-        isMoving = false;
-        isDashing = false;
-        isSitting = false;
-        isAttacking = false;
-    }
-
-    public void SetEnemyDeadState()
-    {
-        if (PlayerController.instance != null) PlayerController.instance.enableControll = false;
-        ClearStates();
-    }
-
-    public void SetIdleState() => ClearStates();
-
-    public void ResetAnimState() => ClearStates();
-
-    void ClearStates()
-    {
-        isDamage = false;
-        isMoving = false;
-        isDashing = false;
-        isSitting = false;
-        isAttacking = false;
-        isSkill = false;
-        isDead = false;
-    }
-
-    /// <summary>Last frame of the death clip.</summary>
-    public void StandDeadAnimEnd() => endDeadAnim = true;
-
-    public void SitDown()
-    {
-        if (!isSitting)
-        {
-            isSitting = true;
-            Play("cat_idle_sit");
-        }
-        else isSitting = false;
-    }
-
-    public void AnimPlayTest()
-    {
-        isAttacking = true;
-        Play("cat_atk_L");
-    }
-
-    public void StandLeftDir() => Stand(l: true, r: false, u: false, d: false);
-
-    public void StandRightDir() => Stand(l: false, r: true, u: false, d: false);
-
-    public void StandUpDir() => Stand(l: false, r: false, u: true, d: false);
-
-    public void StandDownDir() => Stand(l: false, r: false, u: false, d: true);
-
-    void Stand(bool l, bool r, bool u, bool d)
-    {
-        left = l;
-        right = r;
-        up = u;
-        down = d;
-    }
-
     public void CallEndAnim() => endAnim = true;
 
     public void ResetEndAnim() => endAnim = false;
 
-    /// <summary>The step button: a hop away from the facing shown.</summary>
-    public void BackStep()
-    {
-        if (!canBackstep) return;
-        isAttacking = false;
-        isStep = true;
-        switch (Facing)
-        {
-            case "down": Play("back_step_down"); break;
-            case "left": Play("back_step_left"); break;
-            case "right": Play("back_step_right"); break;
-            case "up": Play("back_step_up"); break;
-        }
-    }
-
-    public void BackStepUp()
-    {
-        isAttacking = false;
-        isStep = true;
-        Play("back_step_up");
-    }
-
-    public void DisableBackStep() => isStep = false;
-
-    public void BackStepMoveDown() => StepBy(new Vector2(0f, -0.6f));
-
-    public void BackStepMoveUp() => StepBy(new Vector2(0f, 0.6f));
-
-    public void BackStepMoveLeft() => StepBy(new Vector2(-0.6f, 0f));
-
-    public void BackStepMoveRight() => StepBy(new Vector2(0.6f, 0f));
-
-    void StepBy(Vector2 by)
-    {
-        if (theRB == null) return;
-        stepDone ??= () => isStep = false;
-        theRB.TweenPosition(by, 0.4f).SetEase(Ease.OutSine).SetRelative().OnComplete(stepDone);
-    }
-
-    public void FaceUp()
-    {
-        myAnim?.SetFloat("lastMoveX", 0f);
-        myAnim?.SetFloat("lastMoveY", 1f);
-    }
-
-    public void faceDown()
-    {
-        myAnim?.SetFloat("lastMoveX", 0f);
-        myAnim?.SetFloat("lastMoveY", -1f);
-    }
+    public void faceDown() => Face(0f, -1f);
 }

@@ -98,7 +98,7 @@ public sealed class PlayerAttack : Behaviour
                 if (hitFX != null) Instantiate(hitFX, o.transform.position - fxPosRatio, o.transform.rotation);
                 sePlayer?.PlaySE5();
                 blinkerEnemy = o.GetComponent<Blinker>();
-                var d = EnemyController.Normalized(o.transform.position - transform.position);
+                var d = OniController.Normalized(o.transform.position - transform.position);
                 o.GetComponent<Rigidbody2D>()?.TweenPosition(new Vector2(d.X, d.Y) * knockBackPower, 1.0f)
                     .SetEase(Ease.OutCirc).SetRelative().SetLink(o);
                 enemyController.DamageEnemy2();

@@ -30,6 +30,9 @@ public sealed class PlayerHealthController : Behaviour
     public Vector3 playerPos;
 #pragma warning restore CS0169, CS0649
 
+    /// <summary>The scene's hearts are used up; without the health component the cat never runs out of them.</summary>
+    internal static bool HeartsUsedUp => instance is { IsAlive: true, currentHP: <= 0 };
+
     protected override void Awake()
     {
         if (instance != null && instance.IsAlive) Destroy(gameObject);

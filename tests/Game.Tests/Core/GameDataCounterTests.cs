@@ -324,7 +324,7 @@ public class GameDataCounterTests
         for (var i = 0; i < 2; i++)
             switch (gain)
             {
-                case "a kill": EnemyController.AddToKillTotal(); break;
+                case "a kill": OniController.AddToKillTotal(); break;
                 case "a pickup": t.Find<ItemGetter>("Pickup").GainItem(); break;
                 case "a medicine": t.Find<ItemGetter>("Pickup").GetMediAka(); break;
                 default: t.Find<BBAStarter>("Shop").ReduceFungusVariablesTunoShiro(); break;

@@ -75,6 +75,27 @@ public class IndoorCatTests
     }
 
     [Fact]
+    public void IndoorsTheRegistrysHoldIsIgnoredAndOnlyTheOwnCanMoveStandsTheCat()
+    {
+        using var t = Open(Room + """
+
+            - name: Registry
+              components: [{type: EnemyManager, isStop: true}]
+            """);
+        var pc = t.Find<PlayerControllerIndoor>("Player");
+        var body = t.Find<Rigidbody2D>("Player");
+        t.Input.SetAxes(0f, 1f);
+        t.Step(3);
+        // Up is up: the indoor stick is never mirrored.
+        Assert.Equal(1.6f, body.velocity.Y, 4);
+
+        pc.canMove = false;
+        t.Step(2);
+        Assert.Equal(Vector2.Zero, body.velocity);
+        Assert.Equal(1f, pc.jy);
+    }
+
+    [Fact]
     public void TheDeathStateSwitchesOffTheOutdoorCatOnly()
     {
         using var t = Open(Room + """
