@@ -93,8 +93,8 @@ public class PrecompiledBuildTests
     /// </summary>
     sealed class FieldComparer(World left, World right)
     {
-        // Colliders number themselves across the process: two builds never share those numbers.
-        static bool Serial(FieldInfo f) => f.DeclaringType == typeof(Collider2D) && f.Name == "id";
+        // Colliders and bodies number themselves across the process: two builds never share those numbers.
+        static bool Serial(FieldInfo f) => (f.DeclaringType == typeof(Collider2D) || f.DeclaringType == typeof(Rigidbody2D)) && f.Name == "id";
 
         readonly Dictionary<object, object> partners = new(ReferenceEqualityComparer.Instance);
 

@@ -28,12 +28,13 @@ public abstract class Collider2D : Behaviour
     Vector2[] posedLocal = new Vector2[4], scratch = new Vector2[4];
     float posedRadius = float.NaN;
     long posedAt = -1;
-    // The body found up the hierarchy, good while no transform above moved and no body came or went.
+    // The body found up the hierarchy, good while no transform anywhere changed parent and no body came or went.
     long bodyAt = -1;
     int bodyVersion = -1;
     // The step's own: the index in the step's list, the layer and whether the body is dynamic.
     internal int slot;
     internal int layerIndex;
+    internal int bodyId;
     internal bool dynamic;
 
     /// <summary>The body this collider belongs to: the nearest one up the hierarchy, or null.</summary>
@@ -67,12 +68,12 @@ public abstract class Collider2D : Behaviour
     internal virtual int MaxPoints => 4;
 
     /// <summary>The body up the hierarchy, looked for again only when something could have changed it.</summary>
-    internal Rigidbody2D? CachedBody(int bodiesVersion, long chain)
+    internal Rigidbody2D? CachedBody(int bodiesVersion, long parentChanges)
     {
-        if (chain != bodyAt || bodiesVersion != bodyVersion)
+        if (parentChanges != bodyAt || bodiesVersion != bodyVersion)
         {
             body = attachedRigidbody;
-            bodyAt = chain;
+            bodyAt = parentChanges;
             bodyVersion = bodiesVersion;
         }
         return body;

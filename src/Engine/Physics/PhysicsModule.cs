@@ -99,6 +99,7 @@ public sealed class PhysicsModule : EngineModule
         lastActiveCount = activeCount;
         activeCount = solidCount = triggerCount = moverCount = 0;
         var n = colliders.Count;
+        var parents = World.parentChanges;
         if (active.Length < n)
         {
             var size = Math.Max(n, active.Length * 2);
@@ -111,7 +112,7 @@ public sealed class PhysicsModule : EngineModule
             var c = colliders[i];
             if (!c.IsAlive || !c.enabled || !c.gameObject.activeInHierarchyField) continue;
             var chain = c.transform.ChainChanged();
-            var body = c.CachedBody(bodiesVersion, chain);
+            var body = c.CachedBody(bodiesVersion, parents);
             c.PoseIfMoved(chain);
             if (c.pointCount == 0) continue;
             var k = activeCount++;
@@ -119,6 +120,7 @@ public sealed class PhysicsModule : EngineModule
             activeBodies[k] = body;
             c.slot = k;
             c.layerIndex = c.gameObject.layer & 31;
+            c.bodyId = body?.id ?? 0;
             c.dynamic = body != null && body.bodyType == RigidbodyType2D.Dynamic;
             if (c.isTrigger) triggers[triggerCount++] = k;
             else solids[solidCount++] = k;
@@ -126,17 +128,13 @@ public sealed class PhysicsModule : EngineModule
         }
     }
 
-    /// <summary>Solid pairs that may push: at least one side dynamic, not one body, layers that touch.</summary>
+    /// <summary>Solid pairs that may push (the grid leaves out one body's pairs).</summary>
     struct PushCandidates : IPairVisitor
     {
         public PhysicsModule m;
         public Collider2D a;
 
-        public void Visit(Collider2D b)
-        {
-            if (a.body != null && a.body == b.body) return;
-            m.AddPush(a.slot, b.slot);
-        }
+        public void Visit(Collider2D b) => m.AddPush(a.slot, b.slot);
     }
 
     void AddPush(int a, int b)
@@ -199,7 +197,7 @@ public sealed class PhysicsModule : EngineModule
         c.Translate(d);
     }
 
-    /// <summary>Trigger pairs that may count: one side dynamic, not one body, layers that trigger.</summary>
+    /// <summary>Trigger pairs that count: the grid's candidates whose shapes overlap.</summary>
     struct TriggerCandidates : IPairVisitor
     {
         public PhysicsModule m;
@@ -207,7 +205,6 @@ public sealed class PhysicsModule : EngineModule
 
         public void Visit(Collider2D b)
         {
-            if (a.body != null && a.body == b.body) return;
             if (!ShapeMath.Overlap(a, b, out _)) return;
             m.AddContact(a, b);
         }
@@ -228,7 +225,8 @@ public sealed class PhysicsModule : EngineModule
     void FindTriggers()
     {
         currentCount = 0;
-        triggerGrid.Build(active, triggers, triggerCount);
+        SplitTriggers();
+        triggerGrid.Build(active, triggers, gridTriggerCount);
         var visit = new TriggerCandidates { m = this };
         for (var k = 0; k < moverCount; k++)
         {
@@ -241,7 +239,72 @@ public sealed class PhysicsModule : EngineModule
             // A dynamic trigger against the solids that are not: the dynamic ones find it themselves.
             solidGrid.Query(active, a, mask, int.MaxValue, ref visit);
         }
+        MeetFewMovers();
         current.AsSpan(0, currentCount).Sort();
+    }
+
+    // A layer's triggers that no more than this many movers can meet are tested against them
+    // directly instead of entering the grid: a thousand oni areas meet the cat alone.
+    const int FewMovers = 8;
+    readonly int[] moversOnLayer = new int[PhysicsLayers.MaxLayers];
+    int[] direct = new int[64], fewMovers = new int[16];
+    int gridTriggerCount, directCount, fewMoverCount;
+
+    /// <summary>
+    /// Keeps in <see cref="triggers"/> (the first <see cref="gridTriggerCount"/>) the triggers the
+    /// grid needs: the dynamic ones, which query, and those of layers many movers can meet. The
+    /// others go to <see cref="direct"/> with the few movers that can meet them in
+    /// <see cref="fewMovers"/>; triggers no mover can meet are left out.
+    /// </summary>
+    void SplitTriggers()
+    {
+        Array.Clear(moversOnLayer);
+        for (var k = 0; k < moverCount; k++) moversOnLayer[active[movers[k]].layerIndex]++;
+        uint few = 0, unmet = 0;
+        for (var l = 0; l < layers.Count; l++)
+        {
+            var reach = 0;
+            var mask = layers.TriggerMask(l);
+            for (var m = 0; m < layers.Count; m++) if ((mask & (1u << m)) != 0) reach += moversOnLayer[m];
+            if (reach == 0) unmet |= 1u << l;
+            else if (reach <= FewMovers) few |= 1u << l;
+        }
+        gridTriggerCount = directCount = fewMoverCount = 0;
+        if (direct.Length < triggerCount) direct = new int[Math.Max(triggerCount, direct.Length * 2)];
+        for (var k = 0; k < triggerCount; k++)
+        {
+            var i = triggers[k];
+            var c = active[i];
+            var bit = 1u << c.layerIndex;
+            if (c.dynamic || (few & bit) == 0 && (unmet & bit) == 0) triggers[gridTriggerCount++] = i;
+            else if ((few & bit) != 0) direct[directCount++] = i;
+        }
+        if (directCount == 0) return;
+        for (var k = 0; k < moverCount; k++)
+        {
+            var c = active[movers[k]];
+            if ((layers.TriggerMask(c.layerIndex) & few) == 0) continue;
+            if (fewMoverCount == fewMovers.Length) Array.Resize(ref fewMovers, fewMovers.Length * 2);
+            fewMovers[fewMoverCount++] = movers[k];
+        }
+    }
+
+    /// <summary>The triggers kept out of the grid against the few movers that can meet them.</summary>
+    void MeetFewMovers()
+    {
+        for (var d = 0; d < directCount; d++)
+        {
+            var t = active[direct[d]];
+            var tBit = 1u << t.layerIndex;
+            for (var k = 0; k < fewMoverCount; k++)
+            {
+                var a = active[fewMovers[k]];
+                if ((layers.TriggerMask(a.layerIndex) & tBit) == 0) continue;
+                if (a.bodyId == t.bodyId && a.bodyId != 0) continue;
+                if (a.minX > t.maxX || t.minX > a.maxX || a.minY > t.maxY || t.minY > a.maxY) continue;
+                if (ShapeMath.Overlap(a, t, out _)) AddContact(a, t);
+            }
+        }
     }
 
     void SendChanges()

@@ -8,6 +8,10 @@ namespace Nekoken.Engine;
 /// </summary>
 public sealed class Rigidbody2D : Behaviour
 {
+    static int nextId;
+
+    // Never 0, which the step's broadphase takes for no body.
+    internal readonly int id = Interlocked.Increment(ref nextId);
     RigidbodyType2D type = RigidbodyType2D.Dynamic;
     Vector2 v;
     PhysicsModule? module;

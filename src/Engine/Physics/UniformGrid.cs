@@ -17,7 +17,7 @@ internal sealed class UniformGrid
 
     struct Entry
     {
-        public int next, x, y, key, owner;
+        public int next, x, y, key, owner, body;
         public float minX, minY, maxX, maxY;
     }
 
@@ -37,6 +37,8 @@ internal sealed class UniformGrid
     /// <summary>Layers that hold at least one collider, as bits.</summary>
     public uint layersPresent;
     public uint largeLayers;
+    // Bucket keys (layer * 2 + dynamic) that hold at least one cell entry, as bits.
+    ulong keysPresent;
 
     /// <summary>Puts the listed colliders (indices into <paramref name="cols"/>) into their cells.</summary>
     public void Build(Collider2D[] cols, int[] which, int count)
@@ -73,9 +75,10 @@ internal sealed class UniformGrid
 
     /// <summary>
     /// Calls <paramref name="visit"/> once for each collider of the grid on a layer in
-    /// <paramref name="layerMask"/> whose bounds overlap <paramref name="a"/>'s (itself excluded),
-    /// leaving out colliders of dynamic bodies whose place in the step's list is below
-    /// <paramref name="dynamicFrom"/> (the pairs the other side reports itself).
+    /// <paramref name="layerMask"/> whose bounds overlap <paramref name="a"/>'s, leaving out itself,
+    /// colliders of its own body, and colliders of dynamic bodies
+    /// whose place in the step's list is below <paramref name="dynamicFrom"/> (the pairs the other
+    /// side reports itself). The entries carry what that takes, so a left-out collider is never read.
     /// </summary>
     public void Query<TVisit>(Collider2D[] cols, Collider2D a, uint layerMask, int dynamicFrom, ref TVisit visit) where TVisit : struct, IPairVisitor
     {
@@ -85,44 +88,46 @@ internal sealed class UniformGrid
         float aMinX = a.minX, aMinY = a.minY, aMaxX = a.maxX, aMaxY = a.maxY;
         int x0 = Cell(aMinX, inv), x1 = Cell(aMaxX, inv), y0 = Cell(aMinY, inv), y1 = Cell(aMaxY, inv);
         var self = a.slot;
+        var ownBody = a.bodyId;
         if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerCollider)
         {
             // Too big for the cells: against every collider of the grid.
             for (var m = 0; m < memberCount; m++)
             {
                 var b = cols[members[m]];
-                if ((wanted & (1u << b.layerIndex)) != 0 && b.slot != self && !(b.dynamic && b.slot < dynamicFrom) && Touch(a, b)) visit.Visit(b);
+                if (Counts(a, b, wanted, dynamicFrom)) visit.Visit(b);
             }
         }
         else
         {
             var list = entries;
+            // The buckets to walk in each cell: the wanted layers' keys that hold an entry anywhere.
+            var keys = Spread(wanted) & keysPresent;
+            if (dynamicFrom == int.MaxValue) keys &= EvenKeys;
             for (var y = y0; y <= y1; y++)
                 for (var x = x0; x <= x1; x++)
                 {
-                    var bits = wanted;
+                    var bits = keys;
                     while (bits != 0)
                     {
-                        var layer = System.Numerics.BitOperations.TrailingZeroCount(bits);
+                        var key = System.Numerics.BitOperations.TrailingZeroCount(bits);
                         bits &= bits - 1;
-                        for (var dyn = 0; dyn < 2; dyn++)
+                        // Dynamic entries below dynamicFrom are left out. A bucket's entries
+                        // run from the latest inserted, so from the first of those on, every
+                        // entry is one of them or of another cell.
+                        var from = (key & 1) == 1 ? dynamicFrom : int.MinValue;
+                        for (var e = heads[Hash(x, y, key)]; e >= 0; e = list[e].next)
                         {
-                            var key = layer * 2 + dyn;
-                            // Dynamic entries below dynamicFrom are left out. A bucket's entries
-                            // run from the latest inserted, so from the first of those on, every
-                            // entry is one of them or of another cell.
-                            var from = dyn == 1 ? dynamicFrom : int.MinValue;
-                            if (from == int.MaxValue) continue;
-                            for (var e = heads[Hash(x, y, key)]; e >= 0; e = list[e].next)
-                            {
-                                ref readonly var en = ref list[e];
-                                if (en.owner < from) break;
-                                if (en.x != x || en.y != y || en.key != key || en.owner == self) continue;
-                                if (aMinX > en.maxX || en.minX > aMaxX || aMinY > en.maxY || en.minY > aMaxY) continue;
-                                // Report from one cell only: the one holding the overlap's lower-left corner.
-                                if (Cell(MathF.Max(aMinX, en.minX), inv) != x || Cell(MathF.Max(aMinY, en.minY), inv) != y) continue;
-                                visit.Visit(cols[en.owner]);
-                            }
+                            ref readonly var en = ref list[e];
+                            if (en.owner < from) break;
+                            // One branch for all the tests: which way each goes is a coin toss in a crowd.
+                            var keep = (en.x == x) & (en.y == y) & (en.key == key) & (en.owner != self)
+                                & ((en.body != ownBody) | (ownBody == 0))
+                                & (aMinX <= en.maxX) & (en.minX <= aMaxX) & (aMinY <= en.maxY) & (en.minY <= aMaxY);
+                            if (!keep) continue;
+                            // Report from one cell only: the one holding the overlap's lower-left corner.
+                            if (Cell(MathF.Max(aMinX, en.minX), inv) != x || Cell(MathF.Max(aMinY, en.minY), inv) != y) continue;
+                            visit.Visit(cols[en.owner]);
                         }
                     }
                 }
@@ -131,9 +136,27 @@ internal sealed class UniformGrid
         for (var l = 0; l < largeCount; l++)
         {
             var b = cols[large[l]];
-            if ((wanted & (1u << b.layerIndex)) != 0 && b.slot != self && !(b.dynamic && b.slot < dynamicFrom) && Touch(a, b)) visit.Visit(b);
+            if (Counts(a, b, wanted, dynamicFrom)) visit.Visit(b);
         }
     }
+
+    const ulong EvenKeys = 0x5555_5555_5555_5555;
+
+    /// <summary>Layer bits to key bits: layer n to keys 2n (not dynamic) and 2n + 1 (dynamic).</summary>
+    static ulong Spread(uint layers)
+    {
+        ulong x = layers;
+        x = (x | (x << 16)) & 0x0000_FFFF_0000_FFFF;
+        x = (x | (x << 8)) & 0x00FF_00FF_00FF_00FF;
+        x = (x | (x << 4)) & 0x0F0F_0F0F_0F0F_0F0F;
+        x = (x | (x << 2)) & 0x3333_3333_3333_3333;
+        x = (x | (x << 1)) & EvenKeys;
+        return x | (x << 1);
+    }
+
+    static bool Counts(Collider2D a, Collider2D b, uint wanted, int dynamicFrom) =>
+        (wanted & (1u << b.layerIndex)) != 0 && b.slot != a.slot && !(b.dynamic && b.slot < dynamicFrom)
+        && !(b.bodyId == a.bodyId && a.bodyId != 0) && Touch(a, b);
 
     static bool Touch(Collider2D a, Collider2D b) => a.minX <= b.maxX && b.minX <= a.maxX && a.minY <= b.maxY && b.minY <= a.maxY;
 
@@ -159,12 +182,14 @@ internal sealed class UniformGrid
         memberCount = 0;
         layersPresent = 0;
         largeLayers = 0;
+        keysPresent = 0;
     }
 
     void Insert(Collider2D c, int index, int x, int y, int layer)
     {
         if (entryCount == entries.Length) Array.Resize(ref entries, entries.Length * 2);
         var key = layer * 2 + (c.dynamic ? 1 : 0);
+        keysPresent |= 1ul << key;
         var h = Hash(x, y, key);
         if (heads[h] < 0)
         {
@@ -174,7 +199,7 @@ internal sealed class UniformGrid
         var e = entryCount++;
         entries[e] = new Entry
         {
-            next = heads[h], x = x, y = y, key = key, owner = index,
+            next = heads[h], x = x, y = y, key = key, owner = index, body = c.bodyId,
             minX = c.minX, minY = c.minY, maxX = c.maxX, maxY = c.maxY,
         };
         heads[h] = e;

@@ -196,6 +196,7 @@ public class Transform : Component
         if (inUi) UiChanged();
         parent?.childList!.Remove(this);
         parent = newParent;
+        gameObject.World.parentChanges++;
         Changed();
         if (newParent != null) (newParent.childList ??= new()).Add(this);
         if (worldPositionStays)
@@ -231,6 +232,7 @@ public class Transform : Component
     {
         parent?.childList!.Remove(this);
         parent = null;
+        if (gameObject != null) gameObject.World.parentChanges++;
         Changed();
     }
 

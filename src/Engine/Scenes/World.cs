@@ -29,6 +29,8 @@ public sealed partial class World
     int nextCreationIndex;
     // Counts transform changes, so a cached world shape knows when it is stale.
     internal long transformChanges;
+    // Bumped whenever any transform takes another parent: what is found up a hierarchy may differ.
+    internal long parentChanges;
     // Counts changes that move a UI rectangle or change what the UI draws: the UI lays out again only after one.
     internal int uiChanges;
     int deadInLists;

@@ -58,6 +58,53 @@ public class PhysicsLayerTests
         Assert.Equal(pushed, a.transform.position.X < -0.01f);
     }
 
+    /// <summary>Counts the trigger calls its object receives.</summary>
+    sealed class Calls : Behaviour
+    {
+        public int enters, exits;
+        protected internal override void OnTriggerEnter2D(Collider2D other) => enters++;
+        protected internal override void OnTriggerExit2D(Collider2D other) => exits++;
+    }
+
+    [Fact]
+    public void AreasMeetTheCatsOnThemAlikeWhetherFewOrManyCatsCanMeetThem()
+    {
+        // With at most 8 cats the step tests the areas against them directly; a ninth puts the
+        // areas back into the grid. Neither way may begin, end or lose a pair.
+        var (_, physics) = Make();
+        Circle("Area", "Area", true, Kin, 0f).GetComponent<CircleCollider2D>()!.radius = 3f;
+        Circle("FarArea", "Area", true, Kin, 40f);
+        var wide = new GameObject("WideArea") { layer = physics.Layers.NameToLayer("Area") };
+        wide.transform.position = new Vector3(0, 10, 0);
+        var box = wide.AddComponent<BoxCollider2D>(); // over more than 64 cells
+        box.isTrigger = true;
+        box.size = new Vector2(200, 1);
+        var cat = Circle("Cat", "Cat", false, Dyn, -2f);
+        var high = Circle("HighCat", "Cat", false, Dyn, 30f);
+        high.transform.position = new Vector3(30, 10, 0);
+        var calls = cat.AddComponent<Calls>();
+        for (var i = 0; i < 2; i++) Circle($"Oni{i}", "Oni", false, Dyn, 2.5f + 0.3f * i); // on the area, but oni do not meet areas
+        var crowd = new List<GameObject>();
+        for (var i = 0; i < 10; i++) crowd.Add(Circle($"Far{i}", "Cat", false, Dyn, 100f + 3f * i));
+        foreach (var o in crowd) o.SetActive(false);
+
+        physics.Simulate(0.02f);
+        Assert.Equal(2, physics.touchingPairCount); // Cat on Area, HighCat on WideArea
+        Assert.Equal((1, 0), (calls.enters, calls.exits));
+        foreach (var o in crowd) o.SetActive(true); // now 12 cats can meet an area
+        physics.Simulate(0.02f);
+        Assert.Equal(2, physics.touchingPairCount);
+        Assert.Equal((1, 0), (calls.enters, calls.exits));
+        cat.transform.position = new Vector3(-8, 0, 0);
+        physics.Simulate(0.02f);
+        Assert.Equal((1, 1), (calls.enters, calls.exits));
+        foreach (var o in crowd) o.SetActive(false); // few again
+        cat.transform.position = new Vector3(-2, 0, 0);
+        physics.Simulate(0.02f);
+        Assert.Equal((2, 1), (calls.enters, calls.exits));
+        Assert.Equal(2, physics.touchingPairCount);
+    }
+
     [Fact]
     public void WithoutTheSectionEverythingIsDefaultAndMeetsEverything()
     {

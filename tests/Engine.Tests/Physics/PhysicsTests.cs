@@ -235,6 +235,35 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void CollidersOfOneBodyNeverPairWithEachOther()
+    {
+        // An oni: a body circle, a solid child, a trigger child and one spanning many cells, all
+        // overlapping; another oni's body overlaps the first's.
+        var w = new TestGame();
+        var physics = w.World.Module<PhysicsModule>();
+        var oni = new GameObject("Oni");
+        oni.AddComponent<Rigidbody2D>();
+        oni.AddComponent<CircleCollider2D>();
+        Collider2D Child(Collider2D c, bool trigger)
+        {
+            c.transform.SetParent(oni.transform, false);
+            c.isTrigger = trigger;
+            return c;
+        }
+        Child(new GameObject("Hurt").AddComponent<CapsuleCollider2D>(), false);
+        Child(new GameObject("Contact").AddComponent<BoxCollider2D>(), true);
+        ((BoxCollider2D)Child(new GameObject("Area").AddComponent<BoxCollider2D>(), true)).size = new Vector2(200, 2);
+        var other = new GameObject("Other");
+        other.transform.position = new Vector3(0.8f, 0, 0);
+        other.AddComponent<Rigidbody2D>();
+        other.AddComponent<CircleCollider2D>();
+        physics.Simulate(0.02f);
+        // The other's circle with the first's two triggers, and nothing within the first oni.
+        Assert.Equal(2, physics.touchingPairCount);
+        Assert.True(other.transform.position.X > 0.85f);
+    }
+
+    [Fact]
     public void AWallSpanningManyCellsStillPushesAndTriggers()
     {
         var w = new TestGame();
@@ -299,7 +328,7 @@ public class PhysicsTests
     }
 
     [Fact]
-    public void AKeptBodyIsFoundAgainWhenABodyComesOrGoes()
+    public void AKeptBodyIsFoundAgainWhenABodyComesOrGoesOrAParentChanges()
     {
         var w = new TestGame();
         var physics = w.World.Module<PhysicsModule>();
@@ -314,10 +343,21 @@ public class PhysicsTests
         physics.Simulate(0.02f);
         Assert.Equal(1, physics.touchingPairCount);
         Assert.Same(rb, probe.attachedRigidbody);
+        var other = new GameObject("Other");
+        var otherBody = other.AddComponent<Rigidbody2D>();
+        otherBody.bodyType = RigidbodyType2D.Kinematic;
         rb.enabled = false;
         GameObject.Destroy(rb);
         w.World.Frame();
         physics.Simulate(0.02f);
         Assert.Equal(0, physics.touchingPairCount);
+        // The probe's parent moved under a body that was there all along: no body came or went,
+        // and the probe's own transform kept its parent.
+        otherBody.bodyType = RigidbodyType2D.Dynamic;
+        physics.Simulate(0.02f);
+        parent.transform.SetParent(other.transform, false);
+        physics.Simulate(0.02f);
+        Assert.Equal(1, physics.touchingPairCount);
+        Assert.Same(otherBody, probe.attachedRigidbody);
     }
 }

@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using Nekoken.Engine;
+
+namespace Nekoken.Bench;
+
+/// <summary>
+/// <c>crowd-time O(Spread|Piled) [areas] [rounds] [frames]</c>: a stopwatch over the crowd frame of
+/// <see cref="FieldCrowdBench"/>, a round of frames at a time, and the best round's frame and physics
+/// step (the step run on its own over the same world, so its share can be read beside the frame).
+/// Quicker than a BenchmarkDotNet run and steadier on a shared machine: the best of several rounds
+/// is the quiet-machine figure. It also prints the bytes allocated a frame and a hash of where
+/// the crowd ends up, which two builds that find the same pairs and push alike print alike.
+/// </summary>
+static class CrowdTimer
+{
+    public static void Run(string[] args)
+    {
+        var bench = new FieldCrowdBench
+        {
+            Oni = int.Parse(args[1]),
+            Place = Enum.Parse<FieldCrowdBench.Crowd>(args.Length > 2 ? args[2] : "Piled"),
+            Areas = args.Length <= 3 || bool.Parse(args[3]),
+            Physics = FieldCrowdBench.Step.Layered,
+        };
+        var rounds = args.Length > 4 ? int.Parse(args[4]) : 5;
+        var frames = args.Length > 5 ? int.Parse(args[5]) : 200;
+        bench.Setup();
+        var physics = World.Current!.Module<PhysicsModule>();
+        double bestFrame = double.MaxValue, bestStep = double.MaxValue;
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (var r = 0; r < rounds; r++)
+        {
+            var sw = Stopwatch.StartNew();
+            for (var i = 0; i < frames; i++) bench.FieldFrame();
+            bestFrame = Math.Min(bestFrame, sw.Elapsed.TotalMilliseconds / frames);
+            sw.Restart();
+            for (var i = 0; i < frames; i++) physics.Simulate(0.02f);
+            bestStep = Math.Min(bestStep, sw.Elapsed.TotalMilliseconds / frames);
+        }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        // Where the crowd stands, to the bit: two builds that push alike print the same.
+        var hash = 2166136261u;
+        foreach (var o in GameObject.FindGameObjectsWithTag("enemies"))
+        {
+            var p = o.transform.position;
+            hash = (hash ^ BitConverter.SingleToUInt32Bits(p.X)) * 16777619u;
+            hash = (hash ^ BitConverter.SingleToUInt32Bits(p.Y)) * 16777619u;
+        }
+        Console.WriteLine($"{bench.Oni} oni {bench.Place} areas {bench.Areas}: frame {bestFrame:F3} ms, physics step {bestStep:F3} ms (best of {rounds} x {frames}), {allocated / (2.0 * rounds * frames):F0} B a frame, {physics.touchingPairCount} touching trigger pairs, crowd {hash:x8}");
+    }
+}
