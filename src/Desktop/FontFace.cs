@@ -88,6 +88,20 @@ internal sealed class FontFace
                 advances[i] = glyphs[i].AdvanceX != 0 ? glyphs[i].AdvanceX : glyphs[i].Image.Width;
             Raylib.UnloadFontData(glyphs, codepoints.Length);
         }
+        // The library measures a blank glyph only for the ASCII space; the ideographic space that
+        // parts a help text's items (移動：矢印キー　攻撃：Z) would otherwise take no room at all.
+        var em = BaseSize / LoadHeightPerEm(data);
+        var spaceAt = Array.BinarySearch(codepoints, (int)' ');
+        var space = spaceAt >= 0 ? advances[spaceAt] : em / 4f;
+        for (var i = 0; i < codepoints.Length; i++)
+            if (advances[i] == 0f)
+                advances[i] = codepoints[i] switch
+                {
+                    0x3000 or 0x2001 or 0x2003 => em,
+                    0x2000 or 0x2002 => em / 2f,
+                    0x00A0 or 0x202F => space,
+                    _ => 0f,
+                };
         problem = null;
         return new FontFace(name, data, codepoints, advances);
     }

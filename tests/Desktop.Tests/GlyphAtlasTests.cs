@@ -90,4 +90,14 @@ public sealed class GlyphAtlasTests
         Assert.Null(FontFace.Load(ContentFont() + ".missing", [65], out var problem));
         Assert.Contains("font not found", problem);
     }
+
+    [Fact]
+    public void BlankGlyphsTakeTheirRoom()
+    {
+        // The library gives no advance to a glyph without a picture, bar the ASCII space.
+        var face = FontFace.Load(ContentFont(), FontFace.CharacterSet([0x3000, 0x00A0, '猫']), out _)!;
+        Assert.InRange(face.Advance(0x3000), face.Advance('猫') - 1f, face.Advance('猫') + 1f);
+        Assert.Equal(face.Advance(' '), face.Advance(0x00A0));
+        Assert.True(face.Advance(' ') > 0f);
+    }
 }

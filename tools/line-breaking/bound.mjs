@@ -6,15 +6,17 @@
 // fullest when its last line is shortest.
 //   --no-units     lets units that fit be cut too: what keeping them whole costs
 //   --check        checks the search against trying every set of breaks on short paragraphs
+//   --game-phrases weighs the breaks the game takes for phrase ends (its Good gaps) instead of the
+//                  judge's: the most a breaker that knows only the game's phrase marks can do
 //   --game-units   also keeps whole what the game keeps whole (its Unit and Never gaps; a unit
 //                  wider than the line may still be cut where the judges allow)
-// Run: node bound.mjs [--json dump.json] [--widths 6,9] [--weights 0.1,0.2] [--no-units | --game-units] [--check]
+// Run: node bound.mjs [--json dump.json] [--widths 6,9] [--weights 0.1,0.2] [--no-units | --game-units] [--game-phrases] [--check]
 import { args, lineFill, option, makeJudges, readDump, shownWidth, visibleCount } from './judges.mjs';
 
-const gameUnits = args.includes('--game-units'), noUnits = args.includes('--no-units');
+const gameUnits = args.includes('--game-units'), noUnits = args.includes('--no-units'), gamePhrases = args.includes('--game-phrases');
 const dump = readDump();
 const { phraseBoundaries, cutUnit, ruleOf } = await makeJudges(dump.names, dump.honorifics);
-const Unit = '3', Never = '0';
+const Unit = '3', Never = '0', Good = '5';
 const gameKept = new Set();
 
 // One paragraph at one width: what each gap allows, and the game's own lines.
@@ -32,7 +34,7 @@ function paragraphs(item) {
 
 function gaps({ para, W, kinds }) {
   const n = para.length;
-  const ok = new Array(n + 1).fill(false), phrase = new Array(n + 1).fill(false);
+  const ok = new Array(n + 1).fill(false), phrase = new Array(n + 1).fill(false), weighed = new Array(n + 1).fill(false);
   const phrases = phraseBoundaries(para);
   for (let p = 1; p < n; p++) {
     const c = para.charCodeAt(p);
@@ -47,8 +49,9 @@ function gaps({ para, W, kinds }) {
     }
     ok[p] = true;
     phrase[p] = phrases.has(p);
+    weighed[p] = gamePhrases ? kinds[p] === Good : phrase[p];
   }
-  return { ok, phrase };
+  return { ok, phrase, weighed };
 }
 
 // The best layout for a weight mu on phrase breaks: for each line count k, the most
@@ -72,8 +75,8 @@ function best(pg, g, mu) {
         const v = visibleCount(text);
         if (v === 0 || v === 1 && many) continue;
         if (b === n) { if (!results[k] || results[k].v < s.v) results[k] = { ...s, last: lineFill(text, W) }; continue; }
-        const f = lineFill(text, W), ph = g.phrase[b] ? 1 : 0;
-        const cand = { v: s.v + f + mu * ph, fill: s.fill + f, phr: s.phr + ph };
+        const f = lineFill(text, W);
+        const cand = { v: s.v + f + (g.weighed[b] ? mu : 0), fill: s.fill + f, phr: s.phr + (g.phrase[b] ? 1 : 0) };
         const cur = next.get(b);
         if (!cur || cand.v > cur.v) next.set(b, cand);
       }
@@ -106,7 +109,7 @@ function check() {
       for (let i = 0; fits && i + 1 < cuts.length; i++) {
         const t = p.para.slice(cuts[i], cuts[i + 1]), c = visibleCount(t);
         fits = shownWidth(t) <= p.W + 1e-6 && c > 0 && !(c === 1 && many);
-        if (i + 2 < cuts.length) v += lineFill(t, p.W) + (g.phrase[cuts[i + 1]] ? mu : 0);
+        if (i + 2 < cuts.length) v += lineFill(t, p.W) + (g.weighed[cuts[i + 1]] ? mu : 0);
       }
       const k = cuts.length - 1;
       if (fits && !(byLines[k] >= v)) byLines[k] = v;
@@ -181,6 +184,8 @@ function report(name, list) {
     bound = Math.min(bound, dual(r, mu));
     console.log(`    phrases weighted ${String(mu).padEnd(4)}  ` + fmt(r));
   }
+  // Weighing other breaks than those counted bounds nothing.
+  if (gamePhrases) return;
   console.log(`    so with 85% of breaks between phrases, fill at most ${bound.toFixed(3)}`);
   // Any number of lines: the best ratio of fill (plus mu per phrase break) to wrapped lines, by
   // Dinkelbach's iteration.
@@ -201,7 +206,7 @@ function report(name, list) {
 }
 
 const mus = option('--weights') ? option('--weights').split(',').map(Number) : [0.1, 0.15, 0.2, 0.22, 0.25, 0.3, 0.5];
-console.log(`widths ${[...new Set(dump.layouts.map((l) => l.width))].join(', ')}; ${gameUnits ? "the game's units and kinsoku kept too" : noUnits ? 'units that fit may be cut' : "the judges' rules only"}`);
+console.log(`widths ${[...new Set(dump.layouts.map((l) => l.width))].join(', ')}; ${gameUnits ? "the game's units and kinsoku kept too" : noUnits ? 'units that fit may be cut' : "the judges' rules only"}${gamePhrases ? ", the game's phrase ends weighed" : ''}`);
 report('both', all);
 report('corpus', all.filter((p) => p.source === 'corpus'));
 report('content', all.filter((p) => p.source !== 'corpus'));
