@@ -11,6 +11,16 @@ public static class GameHost
 {
     const int HeadlessDefaultFrames = 600;
 
+    /// <summary>
+    /// Readies, on another core, what every start needs whatever its options: the game's types, which
+    /// content names, and the YAML reader, whose first file costs most. The command line is read meanwhile.
+    /// </summary>
+    public static void Prepare() => Task.Run(() =>
+    {
+        _ = GameTypes.Catalog.AllTypes();
+        ContentFile.Parse("start", "a: [1, {b: c}]\n");
+    });
+
     public static int Run(HostOptions options)
     {
         var times = new StartupTimes();
