@@ -208,8 +208,7 @@ public static class GameHost
     static int RunWindow(HostOptions options, World world, string firstScene, InputScript? script, ManualClock? clock,
         FontFace? face, string? fontProblem, StartupTimes times)
     {
-        var targetFps = 60;
-        Raylib.SetTargetFPS(targetFps);
+        var pacer = new FramePacer();
         var fonts = new FontLibrary(face, fontProblem);
         times.Mark("font");
         var renderer = new RaylibRenderer(fonts);
@@ -230,13 +229,13 @@ public static class GameHost
                 frame++;
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 var wanted = Application.targetFrameRate > 0 ? Application.targetFrameRate : 60;
-                if (wanted != targetFps) Raylib.SetTargetFPS(targetFps = wanted);
                 UpdateScreen(world);
                 DesktopInput.Pump(world.Input, includePointer: script == null || !script.DrivesPointer);
                 script?.Apply(frame, world.Input);
                 var last = options.Frames > 0 && frame >= options.Frames;
                 if (last && options.ScreenshotPath != null) renderer.CapturePath = options.ScreenshotPath;
                 world.Frame();
+                pacer.Wait(wanted);
                 clock?.Advance(1.0 / 60.0);
                 if (frame == 1)
                 {
