@@ -47,32 +47,38 @@ internal sealed unsafe class SoftwareUpscale : IDisposable
     /// </summary>
     internal static void Scale(ReadOnlySpan<uint> src, int w, int h, int s, int destX, int destY, Span<uint> dst, int windowWidth, int windowHeight)
     {
-        var previous = int.MinValue;
-        for (var y = 0; y < windowHeight; y++)
+        if (src.Length < w * h || dst.Length < windowWidth * windowHeight) throw new ArgumentException("buffers smaller than the sizes given");
+        fixed (uint* from0 = src)
+        fixed (uint* to0 = dst)
         {
-            var row = dst.Slice(y * windowWidth, windowWidth);
-            var sy = Math.Clamp(FloorDiv(y - destY, s), 0, h - 1);
-            if (sy == previous)
+            var previous = int.MinValue;
+            for (var y = 0; y < windowHeight; y++)
             {
-                // Every row of an art pixel's band is the same.
-                dst.Slice((y - 1) * windowWidth, windowWidth).CopyTo(row);
-                continue;
-            }
-            previous = sy;
-            var from = src.Slice((h - 1 - sy) * w, w);
-            // Across: each art pixel's colour s times, the first and last cut at the window's edges.
-            var sx = FloorDiv(-destX, s);
-            var run = s - (-destX - sx * s);
-            for (var x = 0; x < windowWidth; sx++)
-            {
-                var n = Math.Min(run, windowWidth - x);
-                var rgba = from[Math.Clamp(sx, 0, w - 1)];
-                // RGBA to BGRA: swap the first and third bytes.
-                var bgra = (rgba & 0xFF00FF00u) | ((rgba >> 16) & 0xFFu) | ((rgba & 0xFFu) << 16);
-                if (n == 4) Vector128.Create(bgra).CopyTo(row.Slice(x));
-                else row.Slice(x, n).Fill(bgra);
-                x += n;
-                run = s;
+                var row = to0 + (long)y * windowWidth;
+                var sy = Math.Clamp(FloorDiv(y - destY, s), 0, h - 1);
+                if (sy == previous)
+                {
+                    // Every row of an art pixel's band is the same.
+                    Buffer.MemoryCopy(row - windowWidth, row, 4L * windowWidth, 4L * windowWidth);
+                    continue;
+                }
+                previous = sy;
+                var from = from0 + (long)(h - 1 - sy) * w;
+                // Across: each art pixel's colour s times, the first and last cut at the window's edges.
+                var sx = FloorDiv(-destX, s);
+                var run = s - (-destX - sx * s);
+                for (var x = 0; x < windowWidth; sx++)
+                {
+                    var n = Math.Min(run, windowWidth - x);
+                    var rgba = from[sx < 0 ? 0 : sx >= w ? w - 1 : sx];
+                    // RGBA to BGRA: swap the first and third bytes.
+                    var bgra = (rgba & 0xFF00FF00u) | ((rgba >> 16) & 0xFFu) | ((rgba & 0xFFu) << 16);
+                    var to = row + x;
+                    if (n == 4) Vector128.Store(Vector128.Create(bgra), to);
+                    else for (var k = 0; k < n; k++) to[k] = bgra;
+                    x += n;
+                    run = s;
+                }
             }
         }
     }
