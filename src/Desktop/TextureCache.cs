@@ -9,6 +9,7 @@ internal sealed class TextureCache : IDisposable
     readonly Dictionary<int, Texture2D> textures = new();
     readonly HashSet<int> blank = new();
     readonly Dictionary<int, Rectangle[]> sparse = new();
+    readonly HashSet<int> opaque = new();
 
     /// <summary>Side of the square blocks of texels <see cref="Patches"/> are made of.</summary>
     public const int PatchBlock = 8;
@@ -37,6 +38,7 @@ internal sealed class TextureCache : IDisposable
         Raylib.SetTextureFilter(tex, TextureFilter.Point);
         textures[t.Id] = tex;
         if (Clear(t.Pixels)) blank.Add(t.Id);
+        else if (Opaque(t.Pixels)) opaque.Add(t.Id);
         else if (Patches(t.Pixels, t.Width, t.Height) is { } patches) sparse[t.Id] = patches;
         Bytes += 4L * t.Width * t.Height;
         return tex;
@@ -90,6 +92,20 @@ internal sealed class TextureCache : IDisposable
         return false;
     }
 
+    /// <summary>Whether every pixel is fully opaque, so that drawing the picture replaces what it covers.</summary>
+    public bool IsOpaque(SpriteTexture t)
+    {
+        Get(t);
+        return opaque.Contains(t.Id);
+    }
+
+    static bool Opaque(byte[] rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
+    }
+
     static bool Clear(byte[] rgba)
     {
         for (var i = 3; i < rgba.Length; i += 4)
@@ -103,6 +119,7 @@ internal sealed class TextureCache : IDisposable
         textures.Clear();
         blank.Clear();
         sparse.Clear();
+        opaque.Clear();
         Bytes = 0;
     }
 }

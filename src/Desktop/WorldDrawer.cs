@@ -258,7 +258,19 @@ internal sealed class WorldDrawer : IDisposable
         if (sx + reach < bounds.X || sx - reach > bounds.X + bounds.Width || sy + reach < bounds.Y || sy - reach > bounds.Y + bounds.Height) return;
         var dest = new Rectangle(sx, sy, w, hgt);
         var angle = -MathF.Atan2(right.Y, right.X) * Mathf.Rad2Deg;
-        Raylib.DrawTexturePro(textures.Get(sprite.texture), src, dest, new Vector2(originX, originY), angle, Convert.ToRaylib(sr.color));
+        var tint = Convert.ToRaylib(sr.color);
+        // A large picture with no clear or translucent pixel, untinted by alpha, replaces what it
+        // covers: drawn without blending, the software renderer spares reading what is under it.
+        if (tint.A == 255 && w * hgt * 4f >= bounds.Width * bounds.Height && textures.IsOpaque(sprite.texture))
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTexturePro(textures.Get(sprite.texture), src, dest, new Vector2(originX, originY), angle, tint);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            return;
+        }
+        Raylib.DrawTexturePro(textures.Get(sprite.texture), src, dest, new Vector2(originX, originY), angle, tint);
     }
 
     // The window rectangle a sprite covers, taken upright (its rotation is not followed).
