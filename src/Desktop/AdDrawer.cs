@@ -27,7 +27,7 @@ internal sealed class AdDrawer
     public AdDrawer(FontLibrary fonts)
     {
         this.fonts = fonts;
-        measure = new FontMeasure(fonts.Font, fonts.PixelGrid);
+        measure = new FontMeasure(fonts);
         for (var i = 0; i < secondsLeft.Length; i++) secondsLeft[i] = $"あと {i} 秒";
     }
 
@@ -139,10 +139,9 @@ internal sealed class AdDrawer
         var x = MathF.Round(pos.X);
         var y = MathF.Round(pos.Y);
         size = measure.DrawnSize(size);
-        var (font, px) = fonts.At(size);
         foreach (var rune in s.EnumerateRunes())
         {
-            if (rune.Value != ' ') Raylib.DrawTextCodepoint(font, rune.Value, new Vector2(MathF.Round(x), y), px, color);
+            if (rune.Value != ' ') fonts.Draw(rune.Value, new Vector2(MathF.Round(x), y), size, color);
             x += measure.Advance(rune.Value, size);
         }
     }

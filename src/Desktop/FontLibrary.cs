@@ -1,155 +1,135 @@
+using System.Numerics;
 using Nekoken.Engine;
 using Raylib_cs;
 
 namespace Nekoken.Desktop;
 
 /// <summary>
-/// The Japanese UI font, loaded with exactly the characters the content uses (plus printable ASCII
-/// for numbers and code-made text), so the atlases stay small. Layout measures with the font at
-/// <see cref="BaseSize"/>; drawing takes the font rasterised at the whole pixel size a text is drawn
-/// at (<see cref="At"/>), point-filtered, so a pixel font stays crisp in a window of any size
-/// instead of being scaled down from a large atlas.
+/// The Japanese UI font. Layout measures with the face's advances at <see cref="FontFace.BaseSize"/>;
+/// drawing takes the font rasterised at the whole pixel size a text is drawn at, point-filtered, so
+/// a pixel font stays crisp in a window of any size instead of being scaled down from a large
+/// atlas. Each size's glyphs are rasterised as they are first drawn (<see cref="GlyphAtlas"/>) and
+/// the rows they fill uploaded to that size's texture.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
-    public const int BaseSize = 64;
-
-    /// <summary>Design pixels to the em of the pixel font (its glyphs are drawn on a 16 by 16 grid).</summary>
-    public const int DesignPixels = 16;
-
-    /// <summary>Atlases kept at once; the one drawn least recently goes first.</summary>
+    /// <summary>Sizes kept at once; the one drawn least recently goes first.</summary>
     const int MaxSizes = 24;
 
-    readonly string path;
-    byte[]? fileData;
-    readonly int[] codepoints = [];
-    readonly Dictionary<int, (Font font, long lastUse)> sized = new();
+    sealed class Sized
+    {
+        public required GlyphAtlas Atlas;
+        public Texture2D Texture;
+        public int TextureHeight;
+        public long LastUse;
+    }
+
+    readonly FontFace? face;
+    readonly Font builtIn;
+    readonly Dictionary<int, Sized> sized = new();
     long uses;
 
-    public FontLibrary(string fontPath, IEnumerable<int> contentCodepoints)
+    /// <param name="face">The font read beforehand; null for the built-in font (when the file could not be read).</param>
+    /// <param name="problem">Why the face is missing, logged as an error.</param>
+    public FontLibrary(FontFace? face, string? problem = null)
     {
-        path = fontPath;
-        var set = new SortedSet<int>();
-        for (var c = 32; c < 127; c++) set.Add(c);
-        foreach (var c in contentCodepoints)
-            if (c >= 32 && c != 0xFEFF) set.Add(c);
-        codepoints = set.ToArray();
-        if (!File.Exists(fontPath))
+        this.face = face;
+        if (face == null)
         {
-            Debug.LogError($"font not found: {fontPath}; texts fall back to the built-in font");
-            Font = Raylib.GetFontDefault();
+            Debug.LogError(problem ?? "no font; texts fall back to the built-in font");
+            builtIn = Raylib.GetFontDefault();
             return;
         }
-        Font = Raylib.LoadFontEx(fontPath, BaseSize, codepoints, codepoints.Length);
-        Owned = true;
-        PixelGrid = DesignPixels * LoadHeightPerEm(fontPath);
-        if (Font.GlyphCount != codepoints.Length)
-            Debug.LogError($"font {Path.GetFileName(fontPath)}: loaded {Font.GlyphCount} glyphs, expected {codepoints.Length}");
-        else
-            Debug.Log($"font {Path.GetFileName(fontPath)}: {Font.GlyphCount} glyphs");
-        Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
+        Debug.Log($"font {face.Name}: {face.Codepoints.Length} glyphs");
+        PixelGrid = face.PixelGrid;
     }
 
-    public Font Font { get; }
-    bool Owned { get; }
+    /// <inheritdoc cref="FontFace.PixelGrid"/>
+    public float PixelGrid { get; } = FontFace.DesignPixels;
 
-    /// <summary>
-    /// The loading size at which one design pixel of the font is one screen pixel. A font is loaded
-    /// by the height from its ascender to its descender, not by its em, so for a font whose ascender
-    /// and descender span more than an em this is more than <see cref="DesignPixels"/>.
-    /// </summary>
-    public float PixelGrid { get; } = DesignPixels;
+    /// <summary>The whole pixel size a text of <paramref name="size"/> is drawn at.</summary>
+    public static int PixelSize(float size) => Math.Max(6, (int)MathF.Round(size));
 
-    /// <summary>The font's ascender-to-descender height over its em, from its head and hhea tables; 1 when unreadable.</summary>
-    internal static float LoadHeightPerEm(string fontPath)
+    /// <summary>A character's advance at <paramref name="size"/>.</summary>
+    public float Advance(int codepoint, float size)
     {
-        try
-        {
-            var data = File.ReadAllBytes(fontPath);
-            int U16(int at) => (data[at] << 8) | data[at + 1];
-            short S16(int at) => (short)U16(at);
-            int head = -1, hhea = -1;
-            if (data.Length < 12) return 1f;
-            var tables = U16(4);
-            if (data.Length < 12 + 16 * tables) return 1f;
-            for (var i = 0; i < tables; i++)
-            {
-                var rec = 12 + 16 * i;
-                var tag = System.Text.Encoding.ASCII.GetString(data, rec, 4);
-                var offset = (data[rec + 8] << 24) | (data[rec + 9] << 16) | (data[rec + 10] << 8) | data[rec + 11];
-                if (tag == "head") head = offset;
-                else if (tag == "hhea") hhea = offset;
-            }
-            if (head < 0 || hhea < 0 || head + 20 > data.Length || hhea + 8 > data.Length) return 1f;
-            var unitsPerEm = U16(head + 18);
-            var height = S16(hhea + 4) - S16(hhea + 6);
-            return unitsPerEm > 0 && height > 0 ? height / (float)unitsPerEm : 1f;
-        }
-        catch (Exception e) when (e is IOException or IndexOutOfRangeException or UnauthorizedAccessException)
-        {
-            return 1f;
-        }
+        if (face != null) return face.Advance(codepoint) * size / FontFace.BaseSize;
+        var info = Raylib.GetGlyphInfo(builtIn, codepoint);
+        var adv = info.AdvanceX != 0 ? info.AdvanceX : Raylib.GetGlyphAtlasRec(builtIn, Raylib.GetGlyphIndex(builtIn, codepoint)).Width;
+        return adv * size / builtIn.BaseSize;
     }
 
-    /// <summary>The font rasterised at the whole pixel size nearest <paramref name="size"/>, and that size.</summary>
-    public (Font font, int size) At(float size)
+    /// <summary>Draws one character with its top-left at <paramref name="position"/> (whole pixels keep it sharp).</summary>
+    public void Draw(int codepoint, Vector2 position, float size, Raylib_cs.Color tint)
     {
-        var px = Math.Max(6, (int)MathF.Round(size));
-        if (!Owned) return (Font, px);
+        var px = PixelSize(size);
+        if (face == null)
+        {
+            Raylib.DrawTextCodepoint(builtIn, codepoint, position, px, tint);
+            return;
+        }
+        var s = At(px);
+        var g = s.Atlas.Get(face.IndexOf(codepoint));
+        Upload(s);
+        // The glyph's rectangle with its empty padding, one texture pixel to one screen pixel.
+        const int p = GlyphAtlas.Padding;
+        var src = new Rectangle(g.X - p, g.Y - p, g.Width + 2f * p, g.Height + 2f * p);
+        var dest = new Rectangle(position.X + g.OffsetX - p, position.Y + g.OffsetY - p, g.Width + 2f * p, g.Height + 2f * p);
+        Raylib.DrawTexturePro(s.Texture, src, dest, Vector2.Zero, 0f, tint);
+    }
+
+    Sized At(int px)
+    {
         uses++;
-        if (sized.TryGetValue(px, out var entry))
+        if (sized.TryGetValue(px, out var s))
         {
-            sized[px] = (entry.font, uses);
-            return (entry.font, px);
+            s.LastUse = uses;
+            return s;
         }
         if (sized.Count >= MaxSizes) Evict();
-        var font = LoadCrisp(px);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Point);
-        sized[px] = (font, uses);
-        return (font, px);
+        s = new Sized { Atlas = new GlyphAtlas(face!, px), LastUse = uses };
+        sized[px] = s;
+        return s;
     }
 
-    /// <summary>
-    /// The font at <paramref name="px"/> with every glyph pixel either on or off (half covered or more
-    /// is on): a pixel font's outlines seldom fall exactly on the screen's pixels, and the soft edges
-    /// that leaves would blur its strokes.
-    /// </summary>
-    unsafe Font LoadCrisp(int px)
+    /// <summary>Brings a size's texture up to its pixels: the changed rows, or the whole picture when it grew.</summary>
+    static unsafe void Upload(Sized s)
     {
-        fileData ??= File.ReadAllBytes(path);
-        fixed (byte* data = fileData)
-        fixed (int* cps = codepoints)
+        var atlas = s.Atlas;
+        if (atlas.ChangedTop >= atlas.ChangedBottom && s.TextureHeight == atlas.Height) return;
+        fixed (byte* pixels = atlas.Pixels)
         {
-            var glyphs = Raylib.LoadFontData(data, fileData.Length, px, cps, codepoints.Length, FontType.Default);
-            if (glyphs == null) return Raylib.LoadFontEx(path, px, codepoints, codepoints.Length);
-            for (var i = 0; i < codepoints.Length; i++)
+            if (s.TextureHeight != atlas.Height)
             {
-                var image = glyphs[i].Image;
-                var pixels = (byte*)image.Data;
-                if (pixels == null) continue;
-                for (var k = 0; k < image.Width * image.Height; k++) pixels[k] = pixels[k] >= 128 ? (byte)255 : (byte)0;
+                Release(s.Texture);
+                var image = new Raylib_cs.Image
+                {
+                    Data = pixels,
+                    Width = atlas.Width,
+                    Height = atlas.Height,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedGrayAlpha,
+                };
+                s.Texture = Raylib.LoadTextureFromImage(image);
+                Raylib.SetTextureFilter(s.Texture, TextureFilter.Point);
+                s.TextureHeight = atlas.Height;
             }
-            const int padding = 4;
-            Rectangle* recs = null;
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, px, padding, 0);
-            var font = new Font
+            else
             {
-                BaseSize = px,
-                GlyphCount = codepoints.Length,
-                GlyphPadding = padding,
-                Texture = Raylib.LoadTextureFromImage(atlas),
-                Recs = recs,
-                Glyphs = glyphs,
-            };
-            // As the library's own loader leaves them: each glyph's picture cut from the atlas.
-            for (var i = 0; i < codepoints.Length; i++)
-            {
-                Raylib.UnloadImage(glyphs[i].Image);
-                glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
+                var top = atlas.ChangedTop;
+                var rows = new Rectangle(0, top, atlas.Width, atlas.ChangedBottom - top);
+                Raylib.UpdateTextureRec(s.Texture, rows, pixels + 2 * top * atlas.Width);
             }
-            Raylib.UnloadImage(atlas);
-            return font;
         }
+        atlas.ClearChanged();
+    }
+
+    static void Release(Texture2D texture)
+    {
+        if (texture.Id == 0) return;
+        // Glyphs already queued from this texture are drawn before it goes.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.UnloadTexture(texture);
     }
 
     void Evict()
@@ -157,27 +137,26 @@ internal sealed class FontLibrary : IDisposable
         var oldest = -1;
         var when = long.MaxValue;
         foreach (var (px, e) in sized)
-            if (e.lastUse < when) { when = e.lastUse; oldest = px; }
+            if (e.LastUse < when) { when = e.LastUse; oldest = px; }
         if (oldest < 0) return;
-        Raylib.UnloadFont(sized[oldest].font);
+        Release(sized[oldest].Texture);
         sized.Remove(oldest);
     }
 
-    /// <summary>Bytes of every atlas loaded.</summary>
+    /// <summary>Bytes of every size's texture.</summary>
     public long Bytes
     {
         get
         {
-            long total = 4L * Font.Texture.Width * Font.Texture.Height;
-            foreach (var e in sized.Values) total += 4L * e.font.Texture.Width * e.font.Texture.Height;
+            long total = 0;
+            foreach (var e in sized.Values) total += 4L * e.Texture.Width * e.Texture.Height;
             return total;
         }
     }
 
     public void Dispose()
     {
-        foreach (var e in sized.Values) Raylib.UnloadFont(e.font);
+        foreach (var e in sized.Values) Release(e.Texture);
         sized.Clear();
-        if (Owned) Raylib.UnloadFont(Font);
     }
 }

@@ -1,19 +1,18 @@
 using Nekoken.Engine;
-using Raylib_cs;
 
 namespace Nekoken.Desktop;
 
 /// <summary>Glyph advances of the loaded font, for laying out labels.</summary>
 internal sealed class FontMeasure : ITextMeasure
 {
-    readonly Font font;
+    readonly FontLibrary fonts;
     readonly float grid;
 
-    /// <param name="grid">The size (as fonts are loaded and drawn) at which one pixel of the font's design is one screen pixel.</param>
-    public FontMeasure(Font font, float grid)
+    public FontMeasure(FontLibrary fonts)
     {
-        this.font = font;
-        this.grid = grid;
+        this.fonts = fonts;
+        // The size (as fonts are loaded and drawn) at which one pixel of the font's design is one screen pixel.
+        grid = fonts.PixelGrid;
     }
 
     /// <summary>
@@ -23,10 +22,5 @@ internal sealed class FontMeasure : ITextMeasure
     /// </summary>
     public float DrawnSize(float size) => MathF.Round(Math.Max(1, (int)MathF.Round(size / grid)) * grid);
 
-    public float Advance(int codepoint, float size)
-    {
-        var info = Raylib.GetGlyphInfo(font, codepoint);
-        var adv = info.AdvanceX != 0 ? info.AdvanceX : Raylib.GetGlyphAtlasRec(font, Raylib.GetGlyphIndex(font, codepoint)).Width;
-        return adv * size / font.BaseSize;
-    }
+    public float Advance(int codepoint, float size) => fonts.Advance(codepoint, size);
 }

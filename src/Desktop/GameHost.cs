@@ -11,6 +11,16 @@ public static class GameHost
 {
     const int HeadlessDefaultFrames = 600;
 
+    /// <summary>
+    /// Readies, on another core, what every start needs whatever its options: the game's types, which
+    /// content names, and the YAML reader, whose first file costs most. The command line is read meanwhile.
+    /// </summary>
+    public static void Prepare() => Task.Run(() =>
+    {
+        _ = GameTypes.Catalog.AllTypes();
+        ContentFile.Parse("start", "a: [1, {b: c}]\n");
+    });
+
     public static int Run(HostOptions options)
     {
         var times = new StartupTimes();
@@ -64,7 +74,7 @@ public static class GameHost
                 Console.Error.WriteLine(loaded.Error);
                 return 1;
             }
-            return Run(options, loaded, contentRoot, script, times);
+            return Run(options, loaded, script, times);
         }
         finally
         {
@@ -73,12 +83,19 @@ public static class GameHost
     }
 
     /// <summary>What the start makes before the window is needed; a problem comes back as its message.</summary>
-    sealed record Loaded(World? World = null, ContentDatabase? Content = null, BackendSettings? Backend = null, HashSet<int>? Glyphs = null,
-        string FirstScene = "", ManualClock? Clock = null, string? Error = null);
+    sealed record Loaded(World? World = null, ContentDatabase? Content = null, BackendSettings? Backend = null, FontFace? Font = null,
+        string? FontProblem = null, string FirstScene = "", ManualClock? Clock = null, string? Error = null);
 
-    /// <summary>Content and settings, checked; the characters the font needs; the world over them.</summary>
+    /// <summary>Content and settings, checked; for a window, the font with the characters the game uses; the world over them.</summary>
     static Loaded Load(HostOptions options, string contentRoot, bool manualClock)
     {
+        // The texts game code writes are read from its assemblies while the content loads.
+        var codeTexts = options.Headless ? null : Task.Run(() =>
+        {
+            var set = CodeTexts.Codepoints(typeof(Nekoken.Game.Services.PlayFabLogin).Assembly);
+            set.UnionWith(CodeTexts.Codepoints(typeof(AdDrawer).Assembly));
+            return set;
+        });
         ContentDatabase content;
         BackendSettings backend;
         LogSettings log;
@@ -97,9 +114,14 @@ public static class GameHost
         var firstScene = options.Scene ?? content.Settings.FirstScene;
         if (!content.HasScene(firstScene))
             return new Loaded(Error: $"no scene named '{firstScene}'; scenes: {string.Join(", ", content.SceneNames.Order())}");
-        var glyphs = CodeTexts.Codepoints(typeof(Nekoken.Game.Services.PlayFabLogin).Assembly);
-        glyphs.UnionWith(CodeTexts.Codepoints(typeof(AdDrawer).Assembly));
-        glyphs.UnionWith(content.UsedCodepoints);
+        // The font is read and measured beside the world's making.
+        var font = codeTexts?.ContinueWith(t =>
+        {
+            t.Result.UnionWith(content.UsedCodepoints);
+            var path = Path.Combine(contentRoot, "fonts", content.Settings.GetString("font") ?? "DotGothic16-Regular.ttf");
+            var face = FontFace.Load(path, FontFace.CharacterSet(t.Result), out var problem);
+            return (face, problem);
+        }, TaskScheduler.Default);
         var storage = options.SaveDir != null ? StorageState.In(options.SaveDir) : StorageState.ForUser();
         var manual = manualClock ? new ManualClock() : null;
         var world = new World(manual ?? (IClock)new SystemClock(), content, storage)
@@ -109,7 +131,8 @@ public static class GameHost
         world.Log.echoToConsole = true;
         world.Log.OpenFile(Path.Combine(storage.persistentDataPath, LogFileName), log.MaxFileBytes);
         if (options.Seed is { } seed) world.Random.InitState(seed);
-        return new Loaded(world, content, backend, glyphs, firstScene, manual);
+        var (face, problem) = font?.GetAwaiter().GetResult() ?? default;
+        return new Loaded(world, content, backend, face, problem, firstScene, manual);
     }
 
     /// <summary>Opens the game's window; null when it is open, else why not.</summary>
@@ -129,18 +152,17 @@ public static class GameHost
         return null;
     }
 
-    static int Run(HostOptions options, Loaded loaded, string contentRoot, InputScript? script, StartupTimes times)
+    static int Run(HostOptions options, Loaded loaded, InputScript? script, StartupTimes times)
     {
         var world = loaded.World!;
         var firstScene = loaded.FirstScene;
-        var glyphs = loaded.Glyphs!;
         var client = CreateBackendClient(loaded.Backend!, world.Storage);
         try
         {
             world.Module<BackendModule>().Attach(client);
             return options.Headless
                 ? RunHeadless(options, world, loaded.Clock!, firstScene, script)
-                : RunWindow(options, world, contentRoot, firstScene, script, loaded.Clock, glyphs, times);
+                : RunWindow(options, world, firstScene, script, loaded.Clock, loaded.Font, loaded.FontProblem, times);
         }
         finally
         {
@@ -183,12 +205,12 @@ public static class GameHost
         return 0;
     }
 
-    static int RunWindow(HostOptions options, World world, string contentRoot, string firstScene, InputScript? script, ManualClock? clock,
-        HashSet<int> glyphs, StartupTimes times)
+    static int RunWindow(HostOptions options, World world, string firstScene, InputScript? script, ManualClock? clock,
+        FontFace? face, string? fontProblem, StartupTimes times)
     {
         var targetFps = 60;
         Raylib.SetTargetFPS(targetFps);
-        var fonts = new FontLibrary(Path.Combine(contentRoot, "fonts", world.Content.Settings.GetString("font") ?? "DotGothic16-Regular.ttf"), glyphs);
+        var fonts = new FontLibrary(face, fontProblem);
         times.Mark("font");
         var renderer = new RaylibRenderer(fonts);
         var audio = RaylibAudio.TryOpen();

@@ -1,3 +1,4 @@
 using Nekoken.Desktop;
 
+GameHost.Prepare();
 return HostCommandLine.Run(args, GameHost.Run);

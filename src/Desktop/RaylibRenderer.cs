@@ -11,11 +11,13 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     readonly UiDrawer ui;
     readonly AdDrawer ads;
     readonly FontLibrary fonts;
+    readonly SoftwareUpscale? upscale;
 
     public RaylibRenderer(FontLibrary fonts)
     {
         this.fonts = fonts;
-        world = new WorldDrawer(textures);
+        if (SoftwareGl.IsLlvmpipe()) upscale = new SoftwareUpscale();
+        world = new WorldDrawer(textures, upscale);
         ui = new UiDrawer(textures, new TextDrawer(fonts));
         ads = new AdDrawer(fonts);
     }
@@ -58,6 +60,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     public void Dispose()
     {
         world.Dispose();
+        upscale?.Dispose();
         textures.Dispose();
         fonts.Dispose();
     }

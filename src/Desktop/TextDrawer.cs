@@ -13,7 +13,7 @@ internal sealed class TextDrawer
     public TextDrawer(FontLibrary fonts)
     {
         this.fonts = fonts;
-        measure = new FontMeasure(fonts.Font, fonts.PixelGrid);
+        measure = new FontMeasure(fonts);
     }
 
     public void Draw(Label label, RectF rect, float scale, float alpha, int windowHeight)
@@ -43,10 +43,9 @@ internal sealed class TextDrawer
                 if (g.codepoint is '\n' or ' ') continue;
                 var color = g.hasColor ? Convert.ToRaylib(g.color, alpha * baseColor.a) : Convert.ToRaylib(baseColor, alpha);
                 // Whole pixels and a font rasterised at the drawn size keep the pixel font's strokes sharp.
-                var (font, px) = fonts.At(g.size);
                 var pos = new Vector2(MathF.Round(x0 + g.x), MathF.Round(baseline - g.size));
-                Raylib.DrawTextCodepoint(font, g.codepoint, pos, px, color);
-                if (g.bold) Raylib.DrawTextCodepoint(font, g.codepoint, pos + new Vector2(MathF.Max(1f, MathF.Round(g.size / 24f)), 0), px, color);
+                fonts.Draw(g.codepoint, pos, g.size, color);
+                if (g.bold) fonts.Draw(g.codepoint, pos + new Vector2(MathF.Max(1f, MathF.Round(g.size / 24f)), 0), g.size, color);
             }
             y += line.height;
         }

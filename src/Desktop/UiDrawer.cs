@@ -92,7 +92,24 @@ internal sealed class UiDrawer
             var hh = w / aspect;
             r = new Rectangle(r.X + (r.Width - w) / 2, r.Y + (r.Height - hh) / 2, w, hh);
         }
+        var tex = textures.Get(s.texture);
+        // A large picture that is mostly clear is drawn as its parts that show.
+        if (item.rotation == 0f && r.Width * r.Height >= SparseArea && s.rect.width == s.texture.Width && s.rect.height == s.texture.Height
+            && textures.SparsePatches(s.texture) is { } patches)
+        {
+            var kx = r.Width / s.rect.width;
+            var ky = r.Height / s.rect.height;
+            for (var i = 0; i < patches.Length; i++)
+            {
+                var p = patches[i];
+                Raylib.DrawTexturePro(tex, p, new Rectangle(r.X + p.X * kx, r.Y + p.Y * ky, p.Width * kx, p.Height * ky), Vector2.Zero, 0f, tint);
+            }
+            return;
+        }
         var dest = new Rectangle(r.X + r.Width / 2, r.Y + r.Height / 2, r.Width, r.Height);
-        Raylib.DrawTexturePro(textures.Get(s.texture), src, dest, new Vector2(r.Width / 2, r.Height / 2), -item.rotation, tint);
+        Raylib.DrawTexturePro(tex, src, dest, new Vector2(r.Width / 2, r.Height / 2), -item.rotation, tint);
     }
+
+    // Window pixels from which a mostly clear picture is drawn in parts: below it the whole costs little.
+    const float SparseArea = 256 * 256;
 }

@@ -22,6 +22,7 @@ internal sealed class WorldDrawer : IDisposable
     const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     readonly TextureCache textures;
+    readonly SoftwareUpscale? upscale;
     readonly List<Camera> cameras = new();
     readonly List<View> views = new();
     // The drawing space of the sprites now being drawn: the target's, or the window's.
@@ -59,13 +60,18 @@ internal sealed class WorldDrawer : IDisposable
         }
     }
 
-    public WorldDrawer(TextureCache textures) => this.textures = textures;
+    /// <param name="upscale">Under the software renderer, what scales a view that fills the window up on the CPU.</param>
+    public WorldDrawer(TextureCache textures, SoftwareUpscale? upscale)
+    {
+        this.textures = textures;
+        this.upscale = upscale;
+    }
 
     public long TargetBytes
     {
         get
         {
-            long total = 0;
+            var total = upscale?.Bytes ?? 0;
             for (var i = 0; i < views.Count; i++) total += views[i].Bytes;
             return total;
         }
@@ -133,7 +139,7 @@ internal sealed class WorldDrawer : IDisposable
                 v.post.Compose(v.dest, view, v.scale, v.settings);
                 Raylib.BeginScissorMode((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height);
             }
-            else
+            else if (!CopiedUp(v, view, world.Screen.width, h))
             {
                 // The picture replaces what it covers: the view's background is in it.
                 Rlgl.DrawRenderBatchActive();
@@ -145,6 +151,20 @@ internal sealed class WorldDrawer : IDisposable
             DrawLights(reg, camPos, centre, unitsToPixels, h);
             Raylib.EndScissorMode();
         }
+    }
+
+    /// <summary>
+    /// The one view, when it fills the window, put on it by <see cref="SoftwareUpscale"/> (which
+    /// replaces every pixel of the window, so only then); false when it was not.
+    /// </summary>
+    bool CopiedUp(View v, Rectangle view, int windowWidth, int windowHeight)
+    {
+        if (upscale == null || cameras.Count != 1 || !CoversWindow) return false;
+        // The copy is not a draw: it is clipped by the scissor only as a whole.
+        Raylib.EndScissorMode();
+        var copied = upscale.TryCopy(v.target, v.width, v.height, v.scale, (int)v.dest.X, (int)v.dest.Y, windowWidth, windowHeight);
+        Raylib.BeginScissorMode((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height);
+        return copied;
     }
 
     /// <summary>

@@ -10,7 +10,7 @@ public sealed class FontTests
     [Fact]
     public void ThePixelFontLoadsByAHeightOf1448ThousandthsOfItsEm()
     {
-        Assert.Equal(1.448f, FontLibrary.LoadHeightPerEm(ContentFont()), 3);
+        Assert.Equal(1.448f, FontFace.LoadHeightPerEm(ContentFont()), 3);
     }
 
     [Fact]
@@ -20,8 +20,8 @@ public sealed class FontTests
         try
         {
             File.WriteAllBytes(path, [0, 1, 0, 0, 0, 9]);
-            Assert.Equal(1f, FontLibrary.LoadHeightPerEm(path));
-            Assert.Equal(1f, FontLibrary.LoadHeightPerEm(path + ".missing"));
+            Assert.Equal(1f, FontFace.LoadHeightPerEm(path));
+            Assert.Equal(1f, FontFace.LoadHeightPerEm(path + ".missing"));
         }
         finally { File.Delete(path); }
     }

@@ -67,6 +67,26 @@ public sealed class ContentLoadCacheTests
         }
     }
 
+    /// <summary>Without a cache templates and scenes are read as their files are parsed, side by side; they must still be added one by one, in file order.</summary>
+    [Theory]
+    [InlineData("components: [", "objects:\n  - {name: A, colour: red}\n", Scene)] // the first template's problem, not the later one's
+    [InlineData("name: T\n", "objects:\n  - {name: A}\n", "objects:\n  - {name: A, colour: red}\n")]
+    [InlineData("name: T\n", "objects:\n  - {name: A}\n", "scene: u\nobjects: []\n")] // u is named in s, then again in u
+    [InlineData("name: T\n", "colour: red\n", "objects: [")] // a template's problem before a scene's
+    [InlineData("name: T\n", "objects:\n  - {name: A}\n  - {name: B, template: t}\n", Scene)]
+    public void TemplatesAndScenesReadSideBySideEndAsOneByOne(string t, string u, string scene)
+    {
+        using var folder = new ContentFolder(("art/a.yaml", A), ("art/b.yaml", B), ("templates/t.yaml", t), ("templates/u.yaml", u),
+            ("scenes/s.yaml", scene), ("scenes/u.yaml", "scene: u\nobjects:\n  - {name: Cat, template: t}\n"));
+        var together = Outcome(() => ContentDatabase.Load(folder.Root, TestGame.Types));
+        var alone = Outcome(() => ContentDatabase.Load(folder.Root, TestGame.Types, new ContentLoadCache()));
+        Assert.Equal(alone.Error, together.Error);
+        if (alone.Db == null) return;
+        Assert.Equal(alone.Db.SceneNames.Order(), together.Db!.SceneNames.Order());
+        Assert.Equal(alone.Db.TemplateNames.Order(), together.Db.TemplateNames.Order());
+        Assert.Equal(alone.Db.GroupNames.Order(), together.Db.GroupNames.Order());
+    }
+
     /// <summary>A content folder of its own under the temp folder (settings naming the scene s, and the files given), removed on dispose.</summary>
     sealed class ContentFolder : IDisposable
     {

@@ -17,6 +17,7 @@ public class ContentLoaderTests
     [InlineData("objects:\n  - name: A\n    components:\n      - type: Image\n        sprite: no_such_sprite\n", 5, "unknown Sprite 'no_such_sprite'")]
     [InlineData("objects:\n  - name: A\n     bad: indent\n", 3, "not valid YAML")]
     [InlineData("objects:\n  - name: A\n    components:\n      - type: Picky\n        size: -1\n", 5, "cannot set the value: a size is never negative")]
+    [InlineData("objects:\n  - name: A\n    components:\n      - type: Unmakeable\n", 4, "Unmakeable could not be created: it never comes into being")]
     public void ProblemsNameFileAndLine(string yaml, int line, string fragment)
     {
         var w = new TestGame();
@@ -161,6 +162,11 @@ public class Picky : Behaviour
         get => s;
         set => s = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), "a size is never negative");
     }
+}
+
+public class Unmakeable : Behaviour
+{
+    public Unmakeable() => throw new InvalidOperationException("it never comes into being");
 }
 
 public class Kinds : Behaviour

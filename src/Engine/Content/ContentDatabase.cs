@@ -161,6 +161,13 @@ public sealed class ContentDatabase
         var db = new ContentDatabase(types) { Root = root, cache = cache };
         var loaders = types.CreateAll<AssetLoader>().OrderBy(l => l.Order).ThenBy(l => l.Folder, StringComparer.Ordinal).ToArray();
         db.ReadAhead(root, loaders);
+        // Without a cache the templates and scenes are read into their sources as soon as their files
+        // are parsed, beside the art; they are still added in file order, so what a name means and the
+        // first problem reported are those of a load one file at a time.
+        var templatePaths = YamlFiles(Path.Combine(root, "templates")).ToArray();
+        var scenePaths = YamlFiles(Path.Combine(root, "scenes")).ToArray();
+        var templatesAhead = cache == null ? db.SourcesAhead(templatePaths, (f, name) => SceneParser.IsGroup(f) ? SceneParser.ParseGroup(f, name) : SceneParser.ParseTemplate(f, name)) : null;
+        var scenesAhead = cache == null ? db.SourcesAhead(scenePaths, SceneParser.ParseScene) : null;
         // What the cache keeps comes from loads whose files so far are all as it first saw them.
         var unchanged = true;
         var settingsPath = Path.Combine(root, "settings.yaml");
@@ -208,10 +215,16 @@ public sealed class ContentDatabase
                 if (looked != null) cache!.KeepMade(step, db.lastText!, db.Assets.Since(before), looked);
             }
         }
-        foreach (var path in YamlFiles(Path.Combine(root, "templates")))
-            db.AddTemplate(db.ReadFile(path, out _), Path.GetFileNameWithoutExtension(path));
-        foreach (var path in YamlFiles(Path.Combine(root, "scenes")))
-            db.AddScene(db.ReadFile(path, out _), Path.GetFileNameWithoutExtension(path));
+        for (var i = 0; i < templatePaths.Length; i++)
+        {
+            var file = db.ReadFile(templatePaths[i], out _);
+            db.AddTemplate(file, Path.GetFileNameWithoutExtension(templatePaths[i]), Made(templatesAhead, i));
+        }
+        for (var i = 0; i < scenePaths.Length; i++)
+        {
+            var file = db.ReadFile(scenePaths[i], out _);
+            db.AddScene(file, Path.GetFileNameWithoutExtension(scenePaths[i]), Made(scenesAhead, i) as SceneSource);
+        }
         db.cache = null;
         db.readAhead = null;
         return db;
@@ -219,6 +232,18 @@ public sealed class ContentDatabase
 
     /// <summary>A file read and parsed ahead of its turn, or null when that failed (its turn reads it again and reports why).</summary>
     sealed record ReadAheadFile(string Text, ContentFile File, int[] Codepoints);
+
+    /// <summary>Each file's source, read from its parse as soon as that is done; null for a file parsed here instead.</summary>
+    Task<object?>?[]? SourcesAhead(string[] paths, Func<ContentFile, string, object> read)
+    {
+        if (readAhead == null) return null;
+        return Array.ConvertAll(paths, p => readAhead.TryGetValue(p, out var parse)
+            ? parse.ContinueWith(t => t.Result is { } ahead ? read(ahead.File, Path.GetFileNameWithoutExtension(p)) : null, TaskScheduler.Default)
+            : null);
+    }
+
+    /// <summary>The source read ahead for file <paramref name="i"/>, its problem thrown as the load's own; null when there is none.</summary>
+    static object? Made(Task<object?>?[]? ahead, int i) => ahead?[i]?.GetAwaiter().GetResult();
 
     Dictionary<string, Task<ReadAheadFile?>>? readAhead;
 
@@ -278,22 +303,23 @@ public sealed class ContentDatabase
         Settings = new Settings(file, file.Mapping(file.Root, "settings"));
     }
 
-    SceneSource AddScene(ContentFile file, string fallbackName)
+    SceneSource AddScene(ContentFile file, string fallbackName, SceneSource? made = null)
     {
-        var scene = cache != null ? cache.Source(file, f => SceneParser.ParseScene(f, fallbackName)) : SceneParser.ParseScene(file, fallbackName);
+        var scene = made ?? (cache != null ? cache.Source(file, f => SceneParser.ParseScene(f, fallbackName)) : SceneParser.ParseScene(file, fallbackName));
         if (!scenes.TryAdd(scene.Name, scene)) throw file.Error(file.Root, $"a second scene named '{scene.Name}'");
         return scene;
     }
 
-    ObjectSource? AddTemplate(ContentFile file, string name)
+    /// <param name="made">The template's source read already (an <see cref="ObjectSource"/>, or a <see cref="SceneSource"/> for a group).</param>
+    ObjectSource? AddTemplate(ContentFile file, string name, object? made = null)
     {
-        if (SceneParser.IsGroup(file))
+        if (made is SceneSource || (made == null && SceneParser.IsGroup(file)))
         {
-            var g = cache != null ? cache.Source(file, f => SceneParser.ParseGroup(f, name)) : SceneParser.ParseGroup(file, name);
+            var g = made as SceneSource ?? (cache != null ? cache.Source(file, f => SceneParser.ParseGroup(f, name)) : SceneParser.ParseGroup(file, name));
             if (templates.ContainsKey(name) || !groups.TryAdd(name, g)) throw file.Error(file.Root, $"a second template named '{name}'");
             return null;
         }
-        var t = cache != null ? cache.Source(file, f => SceneParser.ParseTemplate(f, name)) : SceneParser.ParseTemplate(file, name);
+        var t = made as ObjectSource ?? (cache != null ? cache.Source(file, f => SceneParser.ParseTemplate(f, name)) : SceneParser.ParseTemplate(file, name));
         if (groups.ContainsKey(name) || !templates.TryAdd(name, t)) throw file.Error(file.Root, $"a second template named '{name}'");
         return t;
     }

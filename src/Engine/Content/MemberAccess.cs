@@ -29,13 +29,40 @@ public sealed class MemberAccess
         else property!.SetValue(target, value);
     }
 
-    Action<object, object?>? compiled;
+    /// <summary>Writes through reflection until this many, then the compiled write takes over.</summary>
+    internal const int CompileAfter = 8;
+
+    volatile Action<object, object?>? compiled;
+    Action<object, object?>? fastSet;
+    int uses;
 
     /// <summary>
-    /// The same write as <see cref="Set"/> compiled to a delegate on first use: builds that run every
-    /// frame set thousands of fields, and reflection costs more than the rest of the build.
+    /// The same write as <see cref="Set"/>, compiled to a delegate once the member has been written a
+    /// few times: builds that run every frame set thousands of fields, and reflection costs more than
+    /// the rest of the build; but compiling costs as much as hundreds of reflected writes, and most
+    /// members of a scene are written once when it loads. The compiling runs on another core, and
+    /// the writes go through reflection until it is done.
     /// </summary>
-    internal Action<object, object?> CompiledSet => compiled ??= CompileSetter();
+    internal Action<object, object?> CompiledSet => compiled ?? (fastSet ??= SetThenCompile);
+
+    /// <summary>True once the compiled write has taken over.</summary>
+    internal bool IsCompiled => compiled != null;
+
+    void SetThenCompile(object target, object? value)
+    {
+        if (compiled is { } c)
+        {
+            c(target, value);
+            return;
+        }
+        if (Interlocked.Increment(ref uses) == CompileAfter) Task.Run(() => compiled = CompileSetter());
+        try { Set(target, value); }
+        // Thrown as the compiled write throws it, so an error reads the same either way.
+        catch (TargetInvocationException e) when (e.InnerException != null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerException);
+        }
+    }
 
     Action<object, object?> CompileSetter()
     {

@@ -26,9 +26,11 @@ public sealed class ComponentSource
     Func<Component>? factory;
     Scenes.LifecycleTable.Entry? lifecycle;
 
-    /// <summary>A compiled constructor call: a build creates many components, and reflection costs more than the object.</summary>
-    internal Func<Component> Factory => factory ??=
-        System.Linq.Expressions.Expression.Lambda<Func<Component>>(System.Linq.Expressions.Expression.New(Type)).Compile();
+    /// <summary>
+    /// The constructor call. The runtime keeps the type's allocator and constructor at hand, so this
+    /// costs about what a compiled call would, without compiling one for every component of a scene.
+    /// </summary>
+    internal Func<Component> Factory => factory ??= () => (Component)Activator.CreateInstance(Type)!;
 
     internal Scenes.LifecycleTable.Entry Lifecycle => lifecycle ??= Scenes.LifecycleTable.For(Type);
 

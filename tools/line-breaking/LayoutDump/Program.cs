@@ -116,10 +116,35 @@ foreach (var (source, text) in texts)
             var s = visible.ToString(offsets[l.start], offsets[l.start + l.count] - offsets[l.start]);
             lines.Add(new { start = offsets[l.start], text = s, fill = l.width / w });
         }
-        output.Add(new { source, text = visible.ToString(), width = w, lines });
+        output.Add(new { source, text = visible.ToString(), width = w, lines, kinds = GameKinds(visible.ToString(), names) });
     }
 }
 Console.WriteLine(JsonSerializer.Serialize(new { names = names.Names, honorifics = names.Honorifics, widths, layouts = output }));
+
+// The game's kind of each gap (LineBreakKind as a digit, at the UTF-16 offset of the character
+// after it; '-' inside a character and at a paragraph's start), for bound.mjs.
+static string GameKinds(string text, NameList names)
+{
+    var kinds = new char[text.Length];
+    Array.Fill(kinds, '-');
+    var start = 0;
+    foreach (var para in text.Split('\n'))
+    {
+        var at = new List<int>();
+        var cps = new List<int>();
+        for (var i = 0; i < para.Length; i += char.IsSurrogatePair(para, i) ? 2 : 1) { at.Add(i); cps.Add(char.ConvertToUtf32(para, i)); }
+        var n = cps.Count;
+        var k = new LineBreakKind[n];
+        var classes = new LineBreakClass[n];
+        var scores = new float[n];
+        LineBreaking.FindBreaks(cps.ToArray(), classes, k);
+        LineBreaking.MarkPhrases(cps.ToArray(), classes, k, scores, PhraseSegmenter.Japanese, new char[n * 2], new int[n]);
+        LineBreaking.MarkUnits(cps.ToArray(), k, scores, names, new bool[n], new bool[n]);
+        for (var i = 1; i < n; i++) kinds[start + at[i]] = (char)('0' + (int)k[i]);
+        start += para.Length + 1;
+    }
+    return new string(kinds);
+}
 
 sealed class HalfWidthAscii : ITextMeasure
 {
