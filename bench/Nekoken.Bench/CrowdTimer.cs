@@ -5,10 +5,10 @@ namespace Nekoken.Bench;
 
 /// <summary>
 /// <c>crowd-time O(Spread|Piled) [areas] [rounds] [frames]</c>: a stopwatch over the crowd frame of
-/// <see cref="FieldCrowdBench"/>, a round of frames at a time, and the best round's frame and physics
-/// step (the step run on its own over the same world, so its share can be read beside the frame).
-/// Quicker than a BenchmarkDotNet run and steadier on a shared machine: the best of several rounds
-/// is the quiet-machine figure. It also prints the bytes allocated a frame and a hash of where
+/// <see cref="FieldCrowdBench"/>, a round of frames at a time, and the best and median round's frame
+/// and physics step (the step run on its own over the same world, so its share can be read beside
+/// the frame). Quicker than a BenchmarkDotNet run and steadier on a shared machine: the best of
+/// several rounds is near the quiet-machine figure. It also prints the bytes allocated a frame and a hash of where
 /// the crowd ends up, which two builds that find the same pairs and push alike print alike.
 /// </summary>
 static class CrowdTimer
@@ -26,18 +26,24 @@ static class CrowdTimer
         var frames = args.Length > 5 ? int.Parse(args[5]) : 200;
         bench.Setup();
         var physics = World.Current!.Module<PhysicsModule>();
-        double bestFrame = double.MaxValue, bestStep = double.MaxValue;
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var frameTimes = new double[rounds];
+        var stepTimes = new double[rounds];
+        long allocated = 0;
         for (var r = 0; r < rounds; r++)
         {
+            // The first half of the rounds warms up (tiered compilation, pools): bytes count after it.
+            var before = GC.GetAllocatedBytesForCurrentThread();
             var sw = Stopwatch.StartNew();
             for (var i = 0; i < frames; i++) bench.FieldFrame();
-            bestFrame = Math.Min(bestFrame, sw.Elapsed.TotalMilliseconds / frames);
+            frameTimes[r] = sw.Elapsed.TotalMilliseconds / frames;
             sw.Restart();
             for (var i = 0; i < frames; i++) physics.Simulate(0.02f);
-            bestStep = Math.Min(bestStep, sw.Elapsed.TotalMilliseconds / frames);
+            stepTimes[r] = sw.Elapsed.TotalMilliseconds / frames;
+            if (r >= rounds / 2) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Array.Sort(frameTimes);
+        Array.Sort(stepTimes);
+        var counted = 2.0 * (rounds - rounds / 2) * frames;
         // Where the crowd stands, to the bit: two builds that push alike print the same.
         var hash = 2166136261u;
         foreach (var o in GameObject.FindGameObjectsWithTag("enemies"))
@@ -46,6 +52,8 @@ static class CrowdTimer
             hash = (hash ^ BitConverter.SingleToUInt32Bits(p.X)) * 16777619u;
             hash = (hash ^ BitConverter.SingleToUInt32Bits(p.Y)) * 16777619u;
         }
-        Console.WriteLine($"{bench.Oni} oni {bench.Place} areas {bench.Areas}: frame {bestFrame:F3} ms, physics step {bestStep:F3} ms (best of {rounds} x {frames}), {allocated / (2.0 * rounds * frames):F0} B a frame, {physics.touchingPairCount} touching trigger pairs, crowd {hash:x8}");
+        Console.WriteLine($"{bench.Oni} oni {bench.Place} areas {bench.Areas}: frame {frameTimes[0]:F3} ms best, {frameTimes[rounds / 2]:F3} median; "
+            + $"physics step {stepTimes[0]:F3} ms best, {stepTimes[rounds / 2]:F3} median ({rounds} rounds of {frames}); "
+            + $"{allocated / counted:F0} B a frame after warm-up, {physics.touchingPairCount} touching trigger pairs, crowd {hash:x8}");
     }
 }

@@ -9,7 +9,7 @@ namespace Nekoken.Bench;
 /// drawn and the battle HUD: spread over the field or piled round the cat, with each oni's area or
 /// without, through the physics step as it is and as it was before layers (<see cref="LegacyPhysicsStep"/>).
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MedianColumn]
 public class FieldCrowdBench
 {
     public enum Crowd { Spread, Piled }

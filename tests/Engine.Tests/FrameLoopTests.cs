@@ -14,6 +14,27 @@ public class FrameLoopTests
         Assert.Contains(loop.subSystemList[6].subSystemList, s => s.type == typeof(CameraRender));
     }
 
+    // Lower orders first, equal orders as added, each system in its own phase, whatever order they come in.
+    [Fact]
+    public void ABuiltLoopRunsEachPhasesSystemsByOrderThenAsAdded()
+    {
+        var ran = new List<string>();
+        var b = new FrameLoopBuilder();
+        void Add(Type phase, int order, string name) => b.Add(phase, typeof(FrameLoopTests), order, () => ran.Add(name));
+        Add(typeof(LoopPhases.Update), 10, "u10a");
+        Add(typeof(Initialization), 5, "i5");
+        Add(typeof(LoopPhases.Update), -1, "u-1");
+        Add(typeof(LoopPhases.Update), 10, "u10b");
+        Add(typeof(Initialization), 0, "i0");
+        Add(typeof(LoopPhases.Update), 3, "u3");
+        var loop = b.Build();
+        Assert.Equal(7, loop.subSystemList.Length);
+        foreach (var phase in loop.subSystemList)
+            foreach (var s in phase.subSystemList) s.updateDelegate!();
+        Assert.Equal(new[] { "i0", "i5", "u-1", "u3", "u10a", "u10b" }, ran);
+        Assert.Throws<ArgumentException>(() => b.Add(typeof(FrameLoopTests), typeof(FrameLoopTests), 0, () => { }));
+    }
+
     [Fact]
     public void ProbesInsertedIntoEveryPhaseRunOncePerPhaseAndOncePerFixedStep()
     {
