@@ -52,7 +52,13 @@ public class SpriteDepthTests
               position: [0, -3]
               components: [{type: SpriteRenderer, sprite: footed, sortingOrder: -1}]
             """);
-        var order = t.World.Module<RenderRegistry>().DrawOrderFor(t.Find<Camera>("Cam")).Select(r => r.gameObject.name).ToArray();
+        var registry = t.World.Module<RenderRegistry>();
+        var cam = t.Find<Camera>("Cam");
+        var order = registry.DrawOrderFor(cam).Select(r => r.gameObject.name).ToArray();
         Assert.Equal(["Grass", first, second], order);   // a lower sorting order stays behind whatever its place
+        // The window asks for the order every frame: once warm it allocates nothing.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        registry.DrawOrderFor(cam);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
 }

@@ -16,19 +16,17 @@ internal sealed class DrawOrder
         public Renderer renderer;
     }
 
-    sealed class Comparer(bool byFoot) : IComparer<Item>
+    static int Compare(in Item a, in Item b, bool byFoot)
     {
-        public int Compare(Item a, Item b)
-        {
-            if (a.order != b.order) return a.order.CompareTo(b.order);
-            var ya = byFoot ? a.foot : a.y;
-            var yb = byFoot ? b.foot : b.y;
-            return ya != yb ? yb.CompareTo(ya) : a.seq.CompareTo(b.seq);
-        }
+        if (a.order != b.order) return a.order.CompareTo(b.order);
+        var ya = byFoot ? a.foot : a.y;
+        var yb = byFoot ? b.foot : b.y;
+        return ya != yb ? yb.CompareTo(ya) : a.seq.CompareTo(b.seq);
     }
 
-    static readonly Comparer ByPosition = new(false);
-    static readonly Comparer ByFoot = new(true);
+    // Comparisons, not comparers: sorting with an IComparer makes a delegate of it on every call.
+    static readonly Comparison<Item> ByPosition = static (a, b) => Compare(a, b, false);
+    static readonly Comparison<Item> ByFoot = static (a, b) => Compare(a, b, true);
 
     Item[] items = new Item[512];
     int count;
@@ -49,7 +47,7 @@ internal sealed class DrawOrder
             var ps = systems[i];
             if (ps.enabled && ps.particleCount > 0 && ps.gameObject.activeInHierarchy) Add(ps, ps.transform.position.Y, ps.transform.position.Y);
         }
-        Array.Sort(items, 0, count, byStandingPoint ? ByFoot : ByPosition);
+        items.AsSpan(0, count).Sort(byStandingPoint ? ByFoot : ByPosition);
         sorted.Clear();
         for (var i = 0; i < count; i++) sorted.Add(items[i].renderer);
         // Drop the references, so a removed renderer is not held until the next frame's overwrite.
