@@ -214,6 +214,46 @@ public class UiNavigationTests
         Assert.Equal("D", Focused(w));
     }
 
+    // The pad's buttons over one fixture, without the game's bindings unless a row adds one: A
+    // presses the focus (not with a stick in use: it keeps its binding), B presses the open
+    // scope's back button, the shoulders cycle a focus as Tab and Shift+Tab do. "stick" adds the
+    // floating stick; "scope" also makes the row a panel whose back button is C.
+    [Theory]
+    [InlineData("plain", "A", "", "B", "B")]
+    [InlineData("plain", "B", "", "B", "")]                                       // no scope: nothing to back out of
+    [InlineData("plain", "A", "keyBindings:\n  JoystickButton0: D\n", "B", "D")]   // a bound key's own button first
+    [InlineData("stick", "", "", null, "")]
+    [InlineData("stick", "RB", "", "B", "")]                                      // comes up on the middle one
+    [InlineData("stick", "RB RB RB RB", "", "A", "")]                             // B C D, round the end to A
+    [InlineData("stick", "RB LB", "", "A", "")]
+    [InlineData("stick", "RB LB LB", "", "D", "")]                                // back round the start
+    [InlineData("stick", "RB RB A", "", "C", "")]                                 // A is not the focus's here
+    [InlineData("scope", "A", "", "B", "B")]                                      // a scope takes A even over a stick
+    [InlineData("scope", "B", "", "B", "C")]
+    [InlineData("scope", "B", "keyBindings:\n  JoystickButton1: A\n", "B", "C")]   // backing out comes before the bindings
+    public void ThePadsButtonsPressTheFocusBackOutAndCycle(string layout, string buttons, string settings, string? focus, string clicked)
+    {
+        var scene = layout switch
+        {
+            "plain" => Scene(),
+            "stick" => Scene(StickArea),
+            _ => Scene(StickArea, "    components: [{type: FocusScope, backButton: Canvas/Row/C}]\n"),
+        };
+        using var w = Make(scene, settings);
+        foreach (var b in buttons.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            Tap(w, b switch
+            {
+                "A" => KeyCode.JoystickButton0,
+                "B" => KeyCode.JoystickButton1,
+                "LB" => KeyCode.JoystickButton4,
+                _ => KeyCode.JoystickButton5,
+            });
+        Assert.Equal(focus, Focused(w));
+        var logs = new[] { "A", "B", "C", "D" };
+        Assert.Equal(clicked, string.Concat(logs.Where(n => Clicks("Log" + n) > 0)));
+        Assert.All(logs, n => Assert.True(Clicks("Log" + n) <= 1, $"{n} pressed more than once"));
+    }
+
     [Fact]
     public void AnOpenScopeHoldsTheFocusAndTheArrowsAndEscapePressesItsBackButton()
     {
