@@ -20,7 +20,8 @@ public class EventSceneTests
         var play = CutScenes.PlayThrough(t);
         Assert.Equal(handedTo, play.handedTo);
         Assert.Contains(aLine, play.lines);
-        Assert.True(play.heldWithBars, "no line held the timeline with the letterbox in");
+        Assert.True(play.heldLines == play.lines.Count, $"{play.lines.Count - play.heldLines} of {play.lines.Count} lines did not hold the timeline with the letterbox in");
+        Assert.True(play.movedOnPastEachHold, "a held clip was not left once its lines were read");
         Assert.True(play.typedCaption, "the caption was not typed out");
         Assert.True(t.Logged("タイムラインスタート！！"));
     }
@@ -57,38 +58,58 @@ public class EventSceneTests
 static class CutScenes
 {
     /// <summary>What one play of a cut scene showed on its way.</summary>
-    public sealed record Play(string handedTo, List<string> lines, bool heldWithBars, bool typedCaption);
+    public sealed record Play(string handedTo, List<string> lines, int heldLines, bool movedOnPastEachHold, bool typedCaption);
 
     /// <summary>
     /// Plays the scene open in <paramref name="t"/> until another scene is active: every dialogue
-    /// line is read with Enter or Z (in turn), after the whole line has shown. Notes whether the
-    /// timeline stood still at a held line while the letterbox was in.
+    /// line is read with Enter or Z (in turn), after the whole line has shown and stayed unread for
+    /// several times a hold clip's length. Counts the lines at which the timeline was held (its
+    /// time still inside the clip it had reached, the letterbox in), and notes whether the time
+    /// went on past each such clip once its lines were read.
     /// </summary>
     public static Play PlayThrough(TestGame t, int maxSeconds = 90)
     {
+        const double Frame = 1.0 / 60;
+        const double Unread = 3;
         var scene = t.SceneName;
         var lines = new List<string>();
-        var held = false;
+        var heldLines = 0;
         var typed = false;
         var director = t.Find<PlayableDirector>("Cutscene");
+        var holds = director.Tracks.OfType<LoopFlowchart>().SelectMany(track => track.GetClips()).OrderBy(c => c.start).ToList();
+        Assert.True(holds.Count > 0 && holds.TrueForAll(c => c.duration < Unread), "the cut scene has no hold clips shorter than a line is left unread");
+        TimelineClip? leaving = null;
+        var movedOn = true;
         var bar = (RectTransform)t.Find("LetterBox/Top").transform;
         var keys = new[] { KeyCode.Return, KeyCode.Z };
         for (var frame = 0; frame < maxSeconds * 60 && t.SceneName == scene; frame++)
         {
             t.Step();
             if (t.SceneName != scene) break;
+            if (leaving != null && director.time > leaving.end + Frame) leaving = null;
             if (t.TryFind("Captions/Caption/Text") is { activeInHierarchy: true } caption
                 && caption.GetComponent<NovelAnimationText>()!.done) typed = true;
             var box = t.World.Objects.FirstOrDefault(o => o.IsAlive && o.GetComponent<SayDialog>() is { isSpeaking: true })?.GetComponent<SayDialog>();
             if (box == null || !box.isFullyShown) continue;
-            // A line is up and whole: the timeline is held, the bars are in.
-            var at = director.time;
-            t.StepSeconds(0.5);
-            if (bar.anchoredPosition.Y == -40f && Math.Abs(director.time - at) < 0.6 && director.state == PlayState.Playing) held = true;
+            // A line is up and whole, and left unread well past a clip's length: a held timeline is
+            // still inside the clip it had reached (the loop rewinds it), with the bars in; one not
+            // held would have played on past it.
+            var clip = holds.Find(c => c.end + Frame >= director.time);
+            t.StepSeconds(Unread);
+            if (clip != null && director.time >= clip.start - Frame && director.time <= clip.end + Frame
+                && bar.anchoredPosition.Y == -40f && director.state == PlayState.Playing)
+            {
+                heldLines++;
+                // The clip before this one was left behind (its lines read) or this is it again.
+                if (leaving != null && leaving != clip) movedOn = false;
+                leaving = clip;
+            }
             lines.Add(box.storyLabel!.text);
             t.Press(keys[lines.Count % 2]);
         }
-        return new Play(t.SceneName, lines, held, typed);
+        // Read, the last held line lets the time go on past its clip before the scene hands over.
+        if (leaving != null) movedOn = false;
+        return new Play(t.SceneName, lines, heldLines, movedOn, typed);
     }
 
 }
