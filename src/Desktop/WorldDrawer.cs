@@ -23,6 +23,7 @@ internal sealed class WorldDrawer : IDisposable
 
     readonly TextureCache textures;
     readonly SoftwareUpscale? upscale;
+    readonly SoftwareGround? ground;
     readonly List<Camera> cameras = new();
     readonly List<View> views = new();
     // The drawing space of the sprites now being drawn: the target's, or the window's.
@@ -65,6 +66,8 @@ internal sealed class WorldDrawer : IDisposable
     {
         this.textures = textures;
         this.upscale = upscale;
+        // The same renderer that is scaled up on the CPU has its ground laid there.
+        if (upscale != null) ground = new SoftwareGround();
     }
 
     public long TargetBytes
@@ -131,7 +134,7 @@ internal sealed class WorldDrawer : IDisposable
             {
                 Raylib.DrawRectangleRec(view, Convert.ToRaylib(cam.backgroundColor));
                 bounds = view;
-                DrawSprites(cam, reg, camPos, centre, unitsToPixels, h, view);
+                DrawSprites(reg.DrawOrderFor(cam), 0, camPos, centre, unitsToPixels, h, view);
             }
             else if (v.postProcessed)
             {
@@ -181,14 +184,17 @@ internal sealed class WorldDrawer : IDisposable
         var hgt = (int)MathF.Ceiling(view.Height / scale) + 2;
         v.Ensure(w, hgt);
         var snapped = new Vector3(MathF.Round(camPos.X * ArtPixelsPerUnit) / ArtPixelsPerUnit, MathF.Round(camPos.Y * ArtPixelsPerUnit) / ArtPixelsPerUnit, camPos.Z);
+        var items = reg.DrawOrderFor(cam);
+        var background = Convert.ToRaylib(cam.backgroundColor);
+        bounds = new Rectangle(0, 0, w, hgt);
+        var laid = items.Count > 0 && items[0] is SpriteRenderer first && LaidGround(first, v, snapped, new Vector2(w / 2f, hgt / 2f), background);
         Raylib.BeginTextureMode(v.target);
-        Raylib.ClearBackground(Convert.ToRaylib(cam.backgroundColor));
+        if (!laid) Raylib.ClearBackground(background);
         // Colours blend as on the screen; the picture's own alpha stays whole, so it can replace
         // what it covers.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        bounds = new Rectangle(0, 0, w, hgt);
-        DrawSprites(cam, reg, snapped, new Vector2(w / 2f, hgt / 2f), ArtPixelsPerUnit, hgt, bounds);
+        DrawSprites(items, laid ? 1 : 0, snapped, new Vector2(w / 2f, hgt / 2f), ArtPixelsPerUnit, hgt, bounds);
         Raylib.EndBlendMode();
         Raylib.EndScissorMode();
         Raylib.EndTextureMode();
@@ -201,10 +207,37 @@ internal sealed class WorldDrawer : IDisposable
         if (v.postProcessed) v.post.Prepare(v.target, w, hgt, scale, v.settings);
     }
 
-    void DrawSprites(Camera cam, RenderRegistry reg, Vector3 camPos, Vector2 centre, float unitsToPixels, int windowHeight, Rectangle view)
+    /// <summary>
+    /// Under the software renderer, the view's background and its first sprite, when that is an
+    /// opaque ground that <see cref="DrawSprite"/> would put unturned, unscaled and untinted on whole
+    /// art pixels without blending, laid into the target on the CPU (<see cref="SoftwareGround"/>);
+    /// false, with nothing done, for any other.
+    /// </summary>
+    bool LaidGround(SpriteRenderer sr, View v, Vector3 camPos, Vector2 centre, Raylib_cs.Color background)
     {
-        var items = reg.DrawOrderFor(cam);
-        for (var i = 0; i < items.Count; i++)
+        if (ground == null || sr.clipTo != null || sr.flipX || sr.flipY || sr.sprite is not { } sprite) return false;
+        var m = sr.transform.localToWorldMatrix;
+        if (m.M12 != 0f || m.M21 != 0f || m.M11 <= 0f || m.M22 <= 0f) return false;
+        var tint = Convert.ToRaylib(sr.color);
+        if (tint.R != 255 || tint.G != 255 || tint.B != 255 || tint.A != 255) return false;
+        // The sizes and corner as DrawSprite reckons them.
+        var w = sprite.rect.width / sprite.pixelsPerUnit * new Vector2(m.M11, m.M12).Length() * ArtPixelsPerUnit;
+        var hgt = sprite.rect.height / sprite.pixelsPerUnit * new Vector2(m.M21, m.M22).Length() * ArtPixelsPerUnit;
+        var at = ToWindow(new Vector3(m.M41, m.M42, 0f), camPos, centre, ArtPixelsPerUnit, v.height);
+        var x0 = MathF.Round(at.X) - sprite.pivot.X * w;
+        var y0 = MathF.Round(at.Y) - (1f - sprite.pivot.Y) * hgt;
+        var r = sprite.rect;
+        if (w != r.width || hgt != r.height || x0 != MathF.Floor(x0) || y0 != MathF.Floor(y0)
+            || r.x != MathF.Floor(r.x) || r.y != MathF.Floor(r.y) || r.width != MathF.Floor(r.width) || r.height != MathF.Floor(r.height)
+            || w * hgt * 4f < bounds.Width * bounds.Height || textures.IsBlank(sprite.texture) || !textures.IsOpaque(sprite.texture))
+            return false;
+        ground.Lay(v.target, v.width, v.height, background, sprite.texture, new TexelRect((int)r.x, (int)r.y, (int)r.width, (int)r.height), (int)x0, (int)y0);
+        return true;
+    }
+
+    void DrawSprites(IReadOnlyList<Renderer> items, int from, Vector3 camPos, Vector2 centre, float unitsToPixels, int windowHeight, Rectangle view)
+    {
+        for (var i = from; i < items.Count; i++)
         {
             if (items[i] is SpriteRenderer { clipTo: { } clip } clipped)
             {
@@ -359,6 +392,7 @@ internal sealed class WorldDrawer : IDisposable
 
     public void Dispose()
     {
+        ground?.Dispose();
         foreach (var v in views) v.Dispose();
         views.Clear();
     }
