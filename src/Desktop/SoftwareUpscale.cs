@@ -20,6 +20,8 @@ internal sealed unsafe class SoftwareUpscale : IDisposable
     uint* art;
     int artCapacity;
     uint* rows;
+    // What the frame target holds: which picture, scaled how, where.
+    (uint target, long version, int w, int h, int s, int x, int y) held;
 
     public long Bytes => 4L * width * height;
 
@@ -27,16 +29,22 @@ internal sealed unsafe class SoftwareUpscale : IDisposable
     /// Puts <paramref name="picture"/> (<paramref name="w"/>×<paramref name="h"/> art pixels) on the
     /// window scaled by <paramref name="scale"/> with its top-left corner at (<paramref name="destX"/>,
     /// <paramref name="destY"/>) in window pixels; false, with nothing done, when the scale is not a
-    /// whole number.
+    /// whole number. <paramref name="version"/> counts the pictures drawn into the target: the same
+    /// picture scaled the same way again is only copied to the window, from where it was left.
     /// </summary>
-    public bool TryCopy(RenderTexture2D picture, int w, int h, float scale, int destX, int destY, int windowWidth, int windowHeight)
+    public bool TryCopy(RenderTexture2D picture, long version, int w, int h, float scale, int destX, int destY, int windowWidth, int windowHeight)
     {
         var s = (int)scale;
         if (s != scale || s < 1 || windowWidth <= 0 || windowHeight <= 0) return false;
         Ensure(w * h, windowWidth, windowHeight);
-        SoftwareGl.ReadRgba(picture, w, h, art);
-        Scale(new ReadOnlySpan<uint>(art, w * h), w, h, s, destX, destY, new Span<uint>(rows, windowWidth * windowHeight), windowWidth, windowHeight);
-        SoftwareGl.WriteBgra(frame.Texture, windowWidth, windowHeight, rows);
+        var key = (picture.Id, version, w, h, s, destX, destY);
+        if (held != key)
+        {
+            SoftwareGl.ReadRgba(picture, w, h, art);
+            Scale(new ReadOnlySpan<uint>(art, w * h), w, h, s, destX, destY, new Span<uint>(rows, windowWidth * windowHeight), windowWidth, windowHeight);
+            SoftwareGl.WriteBgra(frame.Texture, windowWidth, windowHeight, rows);
+            held = key;
+        }
         SoftwareGl.CopyToWindow(frame, windowWidth, windowHeight);
         return true;
     }
@@ -95,6 +103,7 @@ internal sealed unsafe class SoftwareUpscale : IDisposable
         }
         if (w == width && h == height) return;
         if (width > 0) SoftwareGl.Unload(frame);
+        held = default;
         NativeMemory.Free(rows);
         rows = (uint*)NativeMemory.Alloc((nuint)((long)w * h), 4);
         frame = SoftwareGl.LoadBgraTarget(w, h);

@@ -39,10 +39,34 @@ internal sealed class WorldDrawer : IDisposable
         public Rectangle dest, viewport;
         public float scale;
         public PostProcessSettings settings;
+        // The draws that made the picture in the target, and those of this frame: the same draws
+        // make the same picture, which the target still holds.
+        public SpriteDrawCall[] drawn = new SpriteDrawCall[64], draws = new SpriteDrawCall[64];
+        public int drawnCount = -1, drawCount;
+        public Nekoken.Engine.SpriteTexture? groundTexture;
+        public bool unchanged;
+        // Counts the pictures drawn into the target.
+        public long version;
+
+        public void Add(in SpriteDrawCall d)
+        {
+            if (drawCount == draws.Length) Array.Resize(ref draws, 2 * draws.Length);
+            draws[drawCount++] = d;
+        }
+
+        /// <summary>Whether this frame's draws are those the target's picture was made with; if not, they become them.</summary>
+        public bool SameAsDrawn()
+        {
+            if (drawCount == drawnCount && draws.AsSpan(0, drawCount).SequenceEqual(drawn.AsSpan(0, drawnCount))) return true;
+            (drawn, draws) = (draws, drawn);
+            drawnCount = drawCount;
+            return false;
+        }
 
         public void Ensure(int w, int h)
         {
             if (w == width && h == height) return;
+            drawnCount = -1;
             if (width > 0) Raylib.UnloadRenderTexture(target);
             target = Raylib.LoadRenderTexture(w, h);
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
@@ -134,7 +158,10 @@ internal sealed class WorldDrawer : IDisposable
             {
                 Raylib.DrawRectangleRec(view, Convert.ToRaylib(cam.backgroundColor));
                 bounds = view;
-                DrawSprites(reg.DrawOrderFor(cam), 0, camPos, centre, unitsToPixels, h, view);
+                v.drawCount = 0;
+                v.drawnCount = -1;
+                RecordSprites(v, reg.DrawOrderFor(cam), 0, camPos, centre, unitsToPixels, h, view);
+                Run(v.draws, 0, v.drawCount, view);
             }
             else if (v.postProcessed)
             {
@@ -165,7 +192,7 @@ internal sealed class WorldDrawer : IDisposable
         if (upscale == null || cameras.Count != 1 || !CoversWindow) return false;
         // The copy is not a draw: it is clipped by the scissor only as a whole.
         Raylib.EndScissorMode();
-        var copied = upscale.TryCopy(v.target, v.width, v.height, v.scale, (int)v.dest.X, (int)v.dest.Y, windowWidth, windowHeight);
+        var copied = upscale.TryCopy(v.target, v.version, v.width, v.height, v.scale, (int)v.dest.X, (int)v.dest.Y, windowWidth, windowHeight);
         Raylib.BeginScissorMode((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height);
         return copied;
     }
@@ -187,17 +214,28 @@ internal sealed class WorldDrawer : IDisposable
         var items = reg.DrawOrderFor(cam);
         var background = Convert.ToRaylib(cam.backgroundColor);
         bounds = new Rectangle(0, 0, w, hgt);
-        var laid = items.Count > 0 && items[0] is SpriteRenderer first && LaidGround(first, v, snapped, new Vector2(w / 2f, hgt / 2f), background);
-        Raylib.BeginTextureMode(v.target);
-        if (!laid) Raylib.ClearBackground(background);
-        // Colours blend as on the screen; the picture's own alpha stays whole, so it can replace
-        // what it covers.
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        DrawSprites(items, laid ? 1 : 0, snapped, new Vector2(w / 2f, hgt / 2f), ArtPixelsPerUnit, hgt, bounds);
-        Raylib.EndBlendMode();
-        Raylib.EndScissorMode();
-        Raylib.EndTextureMode();
+        // The frame's draws are recorded first; a picture made by the same draws is not made again.
+        v.drawCount = 0;
+        var laid = items.Count > 0 && items[0] is SpriteRenderer first && LaysGround(first, v, snapped, new Vector2(w / 2f, hgt / 2f), background);
+        if (!laid) v.Add(new SpriteDrawCall { kind = SpriteDrawCall.Clear, tint = background });
+        RecordSprites(v, items, laid ? 1 : 0, snapped, new Vector2(w / 2f, hgt / 2f), ArtPixelsPerUnit, hgt, bounds);
+        v.unchanged = v.SameAsDrawn();
+        if (!v.unchanged)
+        {
+            v.version++;
+            var d = v.drawn;
+            if (laid) ground!.Lay(v.target, w, hgt, d[0].tint, v.groundTexture!, new TexelRect((int)d[0].src.X, (int)d[0].src.Y, (int)d[0].src.Width, (int)d[0].src.Height), (int)d[0].dest.X, (int)d[0].dest.Y);
+            Raylib.BeginTextureMode(v.target);
+            if (!laid) Raylib.ClearBackground(background);
+            // Colours blend as on the screen; the picture's own alpha stays whole, so it can replace
+            // what it covers.
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            Run(d, 1, v.drawnCount, bounds);
+            Raylib.EndBlendMode();
+            Raylib.EndScissorMode();
+            Raylib.EndTextureMode();
+        }
         // Where the target's centre lands: the view's centre, less what the snap took off (y down).
         var cx = view.X + view.Width / 2f - (camPos.X - snapped.X) * unitsToPixels;
         var cy = view.Y + view.Height / 2f + (camPos.Y - snapped.Y) * unitsToPixels;
@@ -209,11 +247,11 @@ internal sealed class WorldDrawer : IDisposable
 
     /// <summary>
     /// Under the software renderer, the view's background and its first sprite, when that is an
-    /// opaque ground that <see cref="DrawSprite"/> would put unturned, unscaled and untinted on whole
-    /// art pixels without blending, laid into the target on the CPU (<see cref="SoftwareGround"/>);
-    /// false, with nothing done, for any other.
+    /// opaque ground that <see cref="RecordSprite"/> would put unturned, unscaled and untinted on whole
+    /// art pixels without blending, to be laid into the target on the CPU (<see cref="SoftwareGround"/>):
+    /// recorded as such; false, with nothing recorded, for any other.
     /// </summary>
-    bool LaidGround(SpriteRenderer sr, View v, Vector3 camPos, Vector2 centre, Raylib_cs.Color background)
+    bool LaysGround(SpriteRenderer sr, View v, Vector3 camPos, Vector2 centre, Raylib_cs.Color background)
     {
         if (ground == null || sr.clipTo != null || sr.flipX || sr.flipY || sr.sprite is not { } sprite) return false;
         var m = sr.transform.localToWorldMatrix;
@@ -231,11 +269,49 @@ internal sealed class WorldDrawer : IDisposable
             || r.x != MathF.Floor(r.x) || r.y != MathF.Floor(r.y) || r.width != MathF.Floor(r.width) || r.height != MathF.Floor(r.height)
             || w * hgt * 4f < bounds.Width * bounds.Height || textures.IsBlank(sprite.texture) || !textures.IsOpaque(sprite.texture))
             return false;
-        ground.Lay(v.target, v.width, v.height, background, sprite.texture, new TexelRect((int)r.x, (int)r.y, (int)r.width, (int)r.height), (int)x0, (int)y0);
+        v.groundTexture = sprite.texture;
+        v.Add(new SpriteDrawCall
+        {
+            kind = SpriteDrawCall.Ground, texture = textures.Get(sprite.texture), tint = background,
+            src = new Rectangle(r.x, r.y, r.width, r.height), dest = new Rectangle(x0, y0, 0f, 0f),
+        });
         return true;
     }
 
-    void DrawSprites(IReadOnlyList<Renderer> items, int from, Vector3 camPos, Vector2 centre, float unitsToPixels, int windowHeight, Rectangle view)
+    /// <summary>Makes recorded draws from <paramref name="from"/> on; <paramref name="view"/> is the scissor a clipped sprite's leaves.</summary>
+    static void Run(SpriteDrawCall[] draws, int from, int count, Rectangle view)
+    {
+        for (var i = from; i < count; i++)
+        {
+            ref readonly var d = ref draws[i];
+            switch (d.kind)
+            {
+                case SpriteDrawCall.Quad:
+                    Raylib.DrawTexturePro(d.texture, d.src, d.dest, d.origin, d.angle, d.tint);
+                    break;
+                case SpriteDrawCall.OpaqueQuad:
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.DisableColorBlend();
+                    Raylib.DrawTexturePro(d.texture, d.src, d.dest, d.origin, d.angle, d.tint);
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.EnableColorBlend();
+                    break;
+                case SpriteDrawCall.Rect:
+                    Raylib.DrawRectangleRec(d.dest, d.tint);
+                    break;
+                case SpriteDrawCall.Clip:
+                    Raylib.EndScissorMode();
+                    Raylib.BeginScissorMode((int)d.dest.X, (int)d.dest.Y, (int)d.dest.Width, (int)d.dest.Height);
+                    break;
+                case SpriteDrawCall.Unclip:
+                    Raylib.EndScissorMode();
+                    Raylib.BeginScissorMode((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height);
+                    break;
+            }
+        }
+    }
+
+    void RecordSprites(View v, IReadOnlyList<Renderer> items, int from, Vector3 camPos, Vector2 centre, float unitsToPixels, int windowHeight, Rectangle view)
     {
         for (var i = from; i < items.Count; i++)
         {
@@ -249,21 +325,19 @@ internal sealed class WorldDrawer : IDisposable
                 var x1 = MathF.Min(r.X + r.Width, view.X + view.Width);
                 var y1 = MathF.Min(r.Y + r.Height, view.Y + view.Height);
                 if (x1 <= x0 || y1 <= y0) continue;
-                Raylib.EndScissorMode();
-                Raylib.BeginScissorMode((int)MathF.Round(x0), (int)MathF.Round(y0), (int)MathF.Round(x1 - x0), (int)MathF.Round(y1 - y0));
-                DrawSprite(clipped, camPos, centre, unitsToPixels, windowHeight);
-                Raylib.EndScissorMode();
-                Raylib.BeginScissorMode((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height);
+                v.Add(new SpriteDrawCall { kind = SpriteDrawCall.Clip, dest = new Rectangle((int)MathF.Round(x0), (int)MathF.Round(y0), (int)MathF.Round(x1 - x0), (int)MathF.Round(y1 - y0)) });
+                RecordSprite(v, clipped, camPos, centre, unitsToPixels, windowHeight);
+                v.Add(new SpriteDrawCall { kind = SpriteDrawCall.Unclip });
             }
-            else if (items[i] is SpriteRenderer sr) DrawSprite(sr, camPos, centre, unitsToPixels, windowHeight);
-            else if (items[i] is ParticleSystem ps) DrawParticles(ps, camPos, centre, unitsToPixels, windowHeight);
+            else if (items[i] is SpriteRenderer sr) RecordSprite(v, sr, camPos, centre, unitsToPixels, windowHeight);
+            else if (items[i] is ParticleSystem ps) RecordParticles(v, ps, camPos, centre, unitsToPixels, windowHeight);
         }
     }
 
     static Vector2 ToWindow(Vector3 world, Vector3 camPos, Vector2 centre, float unitsToPixels, int windowHeight) =>
         new(centre.X + (world.X - camPos.X) * unitsToPixels, windowHeight - (centre.Y + (world.Y - camPos.Y) * unitsToPixels));
 
-    void DrawSprite(SpriteRenderer sr, Vector3 camPos, Vector2 centre, float unitsToPixels, int windowHeight)
+    void RecordSprite(View v, SpriteRenderer sr, Vector3 camPos, Vector2 centre, float unitsToPixels, int windowHeight)
     {
         var sprite = sr.sprite!;
         if (textures.IsBlank(sprite.texture)) return;
@@ -294,16 +368,12 @@ internal sealed class WorldDrawer : IDisposable
         var tint = Convert.ToRaylib(sr.color);
         // A large picture with no clear or translucent pixel, untinted by alpha, replaces what it
         // covers: drawn without blending, the software renderer spares reading what is under it.
-        if (tint.A == 255 && w * hgt * 4f >= bounds.Width * bounds.Height && textures.IsOpaque(sprite.texture))
+        var opaque = tint.A == 255 && w * hgt * 4f >= bounds.Width * bounds.Height && textures.IsOpaque(sprite.texture);
+        v.Add(new SpriteDrawCall
         {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
-            Raylib.DrawTexturePro(textures.Get(sprite.texture), src, dest, new Vector2(originX, originY), angle, tint);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
-            return;
-        }
-        Raylib.DrawTexturePro(textures.Get(sprite.texture), src, dest, new Vector2(originX, originY), angle, tint);
+            kind = opaque ? SpriteDrawCall.OpaqueQuad : SpriteDrawCall.Quad, texture = textures.Get(sprite.texture),
+            src = src, dest = dest, origin = new Vector2(originX, originY), angle = angle, tint = tint,
+        });
     }
 
     // The window rectangle a sprite covers, taken upright (its rotation is not followed).
@@ -320,7 +390,7 @@ internal sealed class WorldDrawer : IDisposable
         return new Rectangle(at.X - px * w, at.Y - (1f - py) * h, w, h);
     }
 
-    void DrawParticles(ParticleSystem ps, Vector3 camPos, Vector2 centre, float unitsToPixels, int windowHeight)
+    void RecordParticles(View v, ParticleSystem ps, Vector3 camPos, Vector2 centre, float unitsToPixels, int windowHeight)
     {
         var live = ps.Live;
         var sprite = ps.sprite;
@@ -331,8 +401,12 @@ internal sealed class WorldDrawer : IDisposable
             var size = MathF.Max(1f, MathF.Round(p.size * unitsToPixels));
             var dest = new Rectangle(MathF.Round(at.X - size / 2f), MathF.Round(at.Y - size / 2f), size, size);
             var tint = Convert.ToRaylib(p.color);
-            if (sprite == null) Raylib.DrawRectangleRec(dest, tint);
-            else Raylib.DrawTexturePro(textures.Get(sprite.texture), new Rectangle(sprite.rect.x, sprite.rect.y, sprite.rect.width, sprite.rect.height), dest, Vector2.Zero, 0f, tint);
+            if (sprite == null) v.Add(new SpriteDrawCall { kind = SpriteDrawCall.Rect, dest = dest, tint = tint });
+            else v.Add(new SpriteDrawCall
+            {
+                kind = SpriteDrawCall.Quad, texture = textures.Get(sprite.texture),
+                src = new Rectangle(sprite.rect.x, sprite.rect.y, sprite.rect.width, sprite.rect.height), dest = dest, tint = tint,
+            });
         }
     }
 
@@ -396,4 +470,29 @@ internal sealed class WorldDrawer : IDisposable
         foreach (var v in views) v.Dispose();
         views.Clear();
     }
+}
+
+/// <summary>
+/// One draw of a view's sprites and particles, recorded before it is made. Two are the same draw
+/// only when every byte is the same (a float's sign and bits included).
+/// </summary>
+[System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+internal struct SpriteDrawCall : IEquatable<SpriteDrawCall>
+{
+    public const int Clear = 0, Ground = 1, Quad = 2, OpaqueQuad = 3, Rect = 4, Clip = 5, Unclip = 6;
+
+    public int kind;
+    public Texture2D texture;
+    public Rectangle src, dest;
+    public Vector2 origin;
+    public float angle;
+    public Raylib_cs.Color tint;
+
+    public readonly bool Equals(SpriteDrawCall other) =>
+        System.Runtime.InteropServices.MemoryMarshal.AsBytes(new ReadOnlySpan<SpriteDrawCall>(in this))
+            .SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes(new ReadOnlySpan<SpriteDrawCall>(in other)));
+
+    public override readonly bool Equals(object? obj) => obj is SpriteDrawCall d && Equals(d);
+
+    public override readonly int GetHashCode() => HashCode.Combine(kind, texture.Id, dest.X, dest.Y);
 }

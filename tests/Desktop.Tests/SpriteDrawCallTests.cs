@@ -1,0 +1,34 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Nekoken.Desktop.Tests;
+
+public sealed class SpriteDrawCallTests
+{
+    static SpriteDrawCall Sprite() => new()
+    {
+        kind = SpriteDrawCall.Quad, texture = new Texture2D { Id = 7, Width = 32, Height = 32, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        src = new Rectangle(0, 0, 32, 32), dest = new Rectangle(40, 22, 32, 32), origin = new Vector2(16, 32), angle = 0f, tint = new Color(255, 255, 255, 255),
+    };
+
+    // A view's picture is kept when its draws are the same as those that made it, so a draw may
+    // count as the same only when nothing it is made with differs: a turn by a hair's breadth, a
+    // negative zero (which draws the same, but kept apart costs only a redraw), one step of tint,
+    // another texture, a flip, another kind of draw.
+    [Fact]
+    public void ADrawIsTheSameOnlyWhenEveryValueIs()
+    {
+        Assert.True(Sprite().Equals(Sprite()));
+        var changes = new Func<SpriteDrawCall, SpriteDrawCall>[]
+        {
+            d => d with { angle = 1e-6f },
+            d => d with { angle = -0f },
+            d => d with { tint = new Color(255, 255, 255, 254) },
+            d => d with { texture = d.texture with { Id = 8 } },
+            d => d with { src = new Rectangle(0, 0, -32, 32) },
+            d => d with { dest = new Rectangle(41, 22, 32, 32) },
+            d => d with { kind = SpriteDrawCall.OpaqueQuad },
+        };
+        foreach (var change in changes) Assert.False(Sprite().Equals(change(Sprite())));
+    }
+}
