@@ -31,6 +31,17 @@ internal sealed class AdDrawer
         for (var i = 0; i < secondsLeft.Length; i++) secondsLeft[i] = $"あと {i} 秒";
     }
 
+    /// <summary>Whether an ad shows this frame.</summary>
+    public static bool Shows(World world)
+    {
+        var ads = world.Module<AdNetwork>();
+        if (ads.Showing != null) return true;
+        var banners = ads.Banners;
+        for (var i = 0; i < banners.Count; i++)
+            if (banners[i].IsVisible) return true;
+        return false;
+    }
+
     public void Draw(World world)
     {
         var ads = world.Module<AdNetwork>();

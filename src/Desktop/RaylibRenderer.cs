@@ -12,6 +12,12 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     readonly AdDrawer ads;
     readonly FontLibrary fonts;
     readonly SoftwareUpscale? upscale;
+    // This frame's draws, and those of the frame on show.
+    DrawRecord recording = new(), shown = new();
+    int framesKept;
+
+    /// <summary>Frames in a row the window may keep showing the same frame without drawing it again.</summary>
+    const int KeptAtMost = 30;
 
     public RaylibRenderer(FontLibrary fonts)
     {
@@ -32,11 +38,29 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     {
         // The off-screen pictures first, so the screen is drawn in one go.
         world.Prepare(w);
+        var record = recording;
+        record.Clear();
+        world.Record(w, record);
+        var uiFrom = record.Count;
+        ui.Record(w, record);
+        var uiTo = record.Count;
+        if (AdDrawer.Shows(w)) record.Unrecorded = true;
+        // Under the software renderer a frame whose draws are all those of the frame on show would
+        // look the same, and the window keeps showing that one; it is drawn again now and then all
+        // the same, in case the window lost what it showed.
+        if (upscale != null && CapturePath == null && framesKept < KeptAtMost && record.SameAs(shown))
+        {
+            framesKept++;
+            Raylib.PollInputEvents();
+            return;
+        }
+        framesKept = 0;
+        (recording, shown) = (shown, recording);
         Raylib.BeginDrawing();
         // Filling the window costs the software renderer as much as drawing a layer over it.
         if (!world.CoversWindow) Raylib.ClearBackground(Raylib_cs.Color.Black);
         world.Draw(w);
-        ui.Draw(w);
+        ui.Run(shown, uiFrom, uiTo);
         // Ads cover the game, as the ad network's own views would.
         ads.Draw(w);
         if (CapturePath != null) Capture(CapturePath);

@@ -16,7 +16,8 @@ internal sealed class TextDrawer
         measure = new FontMeasure(fonts);
     }
 
-    public void Draw(Label label, RectF rect, float scale, float alpha, int windowHeight)
+    /// <summary>Records the label's characters as draws into <paramref name="into"/>.</summary>
+    public void Record(Label label, RectF rect, float scale, float alpha, int windowHeight, DrawRecord into)
     {
         if (string.IsNullOrEmpty(label.text) || label.maxVisibleCharacters == 0) return;
         var layout = label.GetLayout(rect.width, scale, measure);
@@ -44,10 +45,16 @@ internal sealed class TextDrawer
                 var color = g.hasColor ? Convert.ToRaylib(g.color, alpha * baseColor.a) : Convert.ToRaylib(baseColor, alpha);
                 // Whole pixels and a font rasterised at the drawn size keep the pixel font's strokes sharp.
                 var pos = new Vector2(MathF.Round(x0 + g.x), MathF.Round(baseline - g.size));
-                fonts.Draw(g.codepoint, pos, g.size, color);
-                if (g.bold) fonts.Draw(g.codepoint, pos + new Vector2(MathF.Max(1f, MathF.Round(g.size / 24f)), 0), g.size, color);
+                Glyph(into, g.codepoint, pos, g.size, color);
+                if (g.bold) Glyph(into, g.codepoint, pos + new Vector2(MathF.Max(1f, MathF.Round(g.size / 24f)), 0), g.size, color);
             }
             y += line.height;
         }
     }
+
+    static void Glyph(DrawRecord into, int codepoint, Vector2 pos, float size, Raylib_cs.Color color) =>
+        into.Add(new RecordedDraw { kind = RecordedDraw.Glyph, texture = new Texture2D { Id = (uint)codepoint }, dest = new Rectangle(pos.X, pos.Y, size, 0f), tint = color });
+
+    /// <summary>Makes a recorded character's draw.</summary>
+    public void Run(in RecordedDraw glyph) => fonts.Draw((int)glyph.texture.Id, new Vector2(glyph.dest.X, glyph.dest.Y), glyph.dest.Width, glyph.tint);
 }

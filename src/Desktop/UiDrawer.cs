@@ -6,7 +6,7 @@ using Image = Nekoken.Engine.Image;
 
 namespace Nekoken.Desktop;
 
-/// <summary>Draws the laid-out UI over the world, back to front.</summary>
+/// <summary>Draws the laid-out UI over the world, back to front: its draws recorded first, then made.</summary>
 internal sealed class UiDrawer
 {
     readonly TextureCache textures;
@@ -18,7 +18,8 @@ internal sealed class UiDrawer
         this.text = text;
     }
 
-    public void Draw(World world)
+    /// <summary>Records the UI's draws this frame, in order, into <paramref name="into"/>.</summary>
+    public void Record(World world, DrawRecord into)
     {
         var ui = world.Module<UiModule>();
         var h = world.Screen.height;
@@ -34,19 +35,26 @@ internal sealed class UiDrawer
         for (var i = 0; i < list.Count; i++)
         {
             var item = list[i];
-            if (frameAfter >= 0 && i == frameAfter + 1) DrawFocusFrame(focus!, (float)world.Time.unscaledTime, h);
+            if (frameAfter >= 0 && i == frameAfter + 1) RecordFocusFrame(focus!, (float)world.Time.unscaledTime, h, into);
             if (item.groupAlpha <= 0f) continue;
             switch (item.graphic)
             {
                 case Image img:
-                    DrawImage(img, item, h);
+                    RecordImage(img, item, world.Screen.width, h, into);
                     break;
                 case Label label:
-                    text.Draw(label, item.screenRect, item.scale, item.groupAlpha, h);
+                    text.Record(label, item.screenRect, item.scale, item.groupAlpha, h, into);
                     break;
             }
         }
-        if (frameAfter >= 0 && frameAfter == list.Count - 1) DrawFocusFrame(focus!, (float)world.Time.unscaledTime, h);
+        if (frameAfter >= 0 && frameAfter == list.Count - 1) RecordFocusFrame(focus!, (float)world.Time.unscaledTime, h, into);
+    }
+
+    /// <summary>Makes the recorded draws <paramref name="from"/> to <paramref name="to"/>.</summary>
+    public void Run(DrawRecord record, int from, int to)
+    {
+        var items = record.Items;
+        for (var i = from; i < to; i++) items[i].Make(default, text);
     }
 
     static readonly Raylib_cs.Color FrameDark = new(40, 22, 12, 255);
@@ -56,7 +64,7 @@ internal sealed class UiDrawer
     /// A pixel frame round the focused button: a dark line outside a white one, in whole pixels that
     /// grow with the canvas scale, gently brightening and dimming so it catches the eye.
     /// </summary>
-    static void DrawFocusFrame(GameObject focus, float time, int windowHeight)
+    static void RecordFocusFrame(GameObject focus, float time, int windowHeight, DrawRecord into)
     {
         if (focus.transform is not RectTransform rt) return;
         var t = MathF.Max(2f, MathF.Round(6f * MathF.Abs(rt.screenScale)));
@@ -66,20 +74,30 @@ internal sealed class UiDrawer
         var w = MathF.Round(r.Width + 4 * t);
         var hh = MathF.Round(r.Height + 4 * t);
         var pulse = (byte)(200 + 55 * (0.5f + 0.5f * MathF.Sin(time * 5f)));
-        Raylib.DrawRectangleLinesEx(new Rectangle(x, y, w, hh), t, FrameDark);
-        Raylib.DrawRectangleLinesEx(new Rectangle(x + t, y + t, w - 2 * t, hh - 2 * t), t, new Raylib_cs.Color(FrameLight.R, FrameLight.G, FrameLight.B, pulse));
+        into.Add(new RecordedDraw { kind = RecordedDraw.Lines, dest = new Rectangle(x, y, w, hh), angle = t, tint = FrameDark });
+        into.Add(new RecordedDraw
+        {
+            kind = RecordedDraw.Lines, dest = new Rectangle(x + t, y + t, w - 2 * t, hh - 2 * t), angle = t,
+            tint = new Raylib_cs.Color(FrameLight.R, FrameLight.G, FrameLight.B, pulse),
+        });
     }
 
-    void DrawImage(Image img, UiDrawItem item, int windowHeight)
+    void RecordImage(Image img, UiDrawItem item, int windowWidth, int windowHeight, DrawRecord into)
     {
         var color = img.color;
         if (img.gameObject.GetComponent<Button>() is { isPressed: true, interactable: true } b) color *= b.pressedColor;
         var tint = Convert.ToRaylib(color, item.groupAlpha);
         if (tint.A == 0) return;
         var r = Convert.ToWindow(item.screenRect, windowHeight);
+        // A panel slid out of the window shows nothing: not drawn, it costs no draw call either.
+        if (item.rotation == 0f && (r.X >= windowWidth || r.Y >= windowHeight || r.X + r.Width <= 0f || r.Y + r.Height <= 0f)) return;
         if (img.sprite == null)
         {
-            Raylib.DrawRectanglePro(new Rectangle(r.X + r.Width / 2, r.Y + r.Height / 2, r.Width, r.Height), new Vector2(r.Width / 2, r.Height / 2), -item.rotation, tint);
+            into.Add(new RecordedDraw
+            {
+                kind = RecordedDraw.RotatedRect, dest = new Rectangle(r.X + r.Width / 2, r.Y + r.Height / 2, r.Width, r.Height),
+                origin = new Vector2(r.Width / 2, r.Height / 2), angle = -item.rotation, tint = tint,
+            });
             return;
         }
         var s = img.sprite;
@@ -102,12 +120,12 @@ internal sealed class UiDrawer
             for (var i = 0; i < patches.Length; i++)
             {
                 var p = patches[i];
-                Raylib.DrawTexturePro(tex, p, new Rectangle(r.X + p.X * kx, r.Y + p.Y * ky, p.Width * kx, p.Height * ky), Vector2.Zero, 0f, tint);
+                into.Add(new RecordedDraw { kind = RecordedDraw.Quad, texture = tex, src = p, dest = new Rectangle(r.X + p.X * kx, r.Y + p.Y * ky, p.Width * kx, p.Height * ky), tint = tint });
             }
             return;
         }
         var dest = new Rectangle(r.X + r.Width / 2, r.Y + r.Height / 2, r.Width, r.Height);
-        Raylib.DrawTexturePro(tex, src, dest, new Vector2(r.Width / 2, r.Height / 2), -item.rotation, tint);
+        into.Add(new RecordedDraw { kind = RecordedDraw.Quad, texture = tex, src = src, dest = dest, origin = new Vector2(r.Width / 2, r.Height / 2), angle = -item.rotation, tint = tint });
     }
 
     // Window pixels from which a mostly clear picture is drawn in parts: below it the whole costs little.

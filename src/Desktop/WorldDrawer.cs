@@ -41,14 +41,14 @@ internal sealed class WorldDrawer : IDisposable
         public PostProcessSettings settings;
         // The draws that made the picture in the target, and those of this frame: the same draws
         // make the same picture, which the target still holds.
-        public SpriteDrawCall[] drawn = new SpriteDrawCall[64], draws = new SpriteDrawCall[64];
+        public RecordedDraw[] drawn = new RecordedDraw[64], draws = new RecordedDraw[64];
         public int drawnCount = -1, drawCount;
         public Nekoken.Engine.SpriteTexture? groundTexture;
         public bool unchanged;
         // Counts the pictures drawn into the target.
         public long version;
 
-        public void Add(in SpriteDrawCall d)
+        public void Add(in RecordedDraw d)
         {
             if (drawCount == draws.Length) Array.Resize(ref draws, 2 * draws.Length);
             draws[drawCount++] = d;
@@ -217,7 +217,7 @@ internal sealed class WorldDrawer : IDisposable
         // The frame's draws are recorded first; a picture made by the same draws is not made again.
         v.drawCount = 0;
         var laid = items.Count > 0 && items[0] is SpriteRenderer first && LaysGround(first, v, snapped, new Vector2(w / 2f, hgt / 2f), background);
-        if (!laid) v.Add(new SpriteDrawCall { kind = SpriteDrawCall.Clear, tint = background });
+        if (!laid) v.Add(new RecordedDraw { kind = RecordedDraw.Clear, tint = background });
         RecordSprites(v, items, laid ? 1 : 0, snapped, new Vector2(w / 2f, hgt / 2f), ArtPixelsPerUnit, hgt, bounds);
         v.unchanged = v.SameAsDrawn();
         if (!v.unchanged)
@@ -270,45 +270,18 @@ internal sealed class WorldDrawer : IDisposable
             || w * hgt * 4f < bounds.Width * bounds.Height || textures.IsBlank(sprite.texture) || !textures.IsOpaque(sprite.texture))
             return false;
         v.groundTexture = sprite.texture;
-        v.Add(new SpriteDrawCall
+        v.Add(new RecordedDraw
         {
-            kind = SpriteDrawCall.Ground, texture = textures.Get(sprite.texture), tint = background,
+            kind = RecordedDraw.Ground, texture = textures.Get(sprite.texture), tint = background,
             src = new Rectangle(r.x, r.y, r.width, r.height), dest = new Rectangle(x0, y0, 0f, 0f),
         });
         return true;
     }
 
     /// <summary>Makes recorded draws from <paramref name="from"/> on; <paramref name="view"/> is the scissor a clipped sprite's leaves.</summary>
-    static void Run(SpriteDrawCall[] draws, int from, int count, Rectangle view)
+    static void Run(RecordedDraw[] draws, int from, int count, Rectangle view)
     {
-        for (var i = from; i < count; i++)
-        {
-            ref readonly var d = ref draws[i];
-            switch (d.kind)
-            {
-                case SpriteDrawCall.Quad:
-                    Raylib.DrawTexturePro(d.texture, d.src, d.dest, d.origin, d.angle, d.tint);
-                    break;
-                case SpriteDrawCall.OpaqueQuad:
-                    Rlgl.DrawRenderBatchActive();
-                    Rlgl.DisableColorBlend();
-                    Raylib.DrawTexturePro(d.texture, d.src, d.dest, d.origin, d.angle, d.tint);
-                    Rlgl.DrawRenderBatchActive();
-                    Rlgl.EnableColorBlend();
-                    break;
-                case SpriteDrawCall.Rect:
-                    Raylib.DrawRectangleRec(d.dest, d.tint);
-                    break;
-                case SpriteDrawCall.Clip:
-                    Raylib.EndScissorMode();
-                    Raylib.BeginScissorMode((int)d.dest.X, (int)d.dest.Y, (int)d.dest.Width, (int)d.dest.Height);
-                    break;
-                case SpriteDrawCall.Unclip:
-                    Raylib.EndScissorMode();
-                    Raylib.BeginScissorMode((int)view.X, (int)view.Y, (int)view.Width, (int)view.Height);
-                    break;
-            }
-        }
+        for (var i = from; i < count; i++) draws[i].Make(view, null);
     }
 
     void RecordSprites(View v, IReadOnlyList<Renderer> items, int from, Vector3 camPos, Vector2 centre, float unitsToPixels, int windowHeight, Rectangle view)
@@ -325,9 +298,9 @@ internal sealed class WorldDrawer : IDisposable
                 var x1 = MathF.Min(r.X + r.Width, view.X + view.Width);
                 var y1 = MathF.Min(r.Y + r.Height, view.Y + view.Height);
                 if (x1 <= x0 || y1 <= y0) continue;
-                v.Add(new SpriteDrawCall { kind = SpriteDrawCall.Clip, dest = new Rectangle((int)MathF.Round(x0), (int)MathF.Round(y0), (int)MathF.Round(x1 - x0), (int)MathF.Round(y1 - y0)) });
+                v.Add(new RecordedDraw { kind = RecordedDraw.Clip, dest = new Rectangle((int)MathF.Round(x0), (int)MathF.Round(y0), (int)MathF.Round(x1 - x0), (int)MathF.Round(y1 - y0)) });
                 RecordSprite(v, clipped, camPos, centre, unitsToPixels, windowHeight);
-                v.Add(new SpriteDrawCall { kind = SpriteDrawCall.Unclip });
+                v.Add(new RecordedDraw { kind = RecordedDraw.Unclip });
             }
             else if (items[i] is SpriteRenderer sr) RecordSprite(v, sr, camPos, centre, unitsToPixels, windowHeight);
             else if (items[i] is ParticleSystem ps) RecordParticles(v, ps, camPos, centre, unitsToPixels, windowHeight);
@@ -369,9 +342,9 @@ internal sealed class WorldDrawer : IDisposable
         // A large picture with no clear or translucent pixel, untinted by alpha, replaces what it
         // covers: drawn without blending, the software renderer spares reading what is under it.
         var opaque = tint.A == 255 && w * hgt * 4f >= bounds.Width * bounds.Height && textures.IsOpaque(sprite.texture);
-        v.Add(new SpriteDrawCall
+        v.Add(new RecordedDraw
         {
-            kind = opaque ? SpriteDrawCall.OpaqueQuad : SpriteDrawCall.Quad, texture = textures.Get(sprite.texture),
+            kind = opaque ? RecordedDraw.OpaqueQuad : RecordedDraw.Quad, texture = textures.Get(sprite.texture),
             src = src, dest = dest, origin = new Vector2(originX, originY), angle = angle, tint = tint,
         });
     }
@@ -401,10 +374,10 @@ internal sealed class WorldDrawer : IDisposable
             var size = MathF.Max(1f, MathF.Round(p.size * unitsToPixels));
             var dest = new Rectangle(MathF.Round(at.X - size / 2f), MathF.Round(at.Y - size / 2f), size, size);
             var tint = Convert.ToRaylib(p.color);
-            if (sprite == null) v.Add(new SpriteDrawCall { kind = SpriteDrawCall.Rect, dest = dest, tint = tint });
-            else v.Add(new SpriteDrawCall
+            if (sprite == null) v.Add(new RecordedDraw { kind = RecordedDraw.Rect, dest = dest, tint = tint });
+            else v.Add(new RecordedDraw
             {
-                kind = SpriteDrawCall.Quad, texture = textures.Get(sprite.texture),
+                kind = RecordedDraw.Quad, texture = textures.Get(sprite.texture),
                 src = new Rectangle(sprite.rect.x, sprite.rect.y, sprite.rect.width, sprite.rect.height), dest = dest, tint = tint,
             });
         }
@@ -420,14 +393,7 @@ internal sealed class WorldDrawer : IDisposable
         Rlgl.DisableBackfaceCulling();
         for (var i = 0; i < lights.Count; i++)
         {
-            var l = lights[i];
-            if (!l.gameObject.activeInHierarchy || l.pointLightOuterRadius <= 0f || l.intensity <= 0f) continue;
-            var at = ToWindow(l.transform.position, camPos, centre, unitsToPixels, windowHeight);
-            var c = l.color;
-            var k = Math.Clamp(l.intensity, 0f, 4f) * c.a;
-            var inner = Convert.ToRaylib(new Color(c.r * k, c.g * k, c.b * k, 1f));
-            var outerR = l.pointLightOuterRadius * unitsToPixels;
-            var innerR = Math.Clamp(l.pointLightInnerRadius, 0f, l.pointLightOuterRadius) * unitsToPixels;
+            if (!Shape(lights[i], camPos, centre, unitsToPixels, windowHeight, out var at, out var inner, out var innerR, out var outerR)) continue;
             if (innerR >= 1f) Raylib.DrawCircle((int)at.X, (int)at.Y, innerR, inner);
             // The ring from the inner radius fades linearly to nothing at the outer one.
             DrawRing(at, innerR, outerR, inner);
@@ -435,6 +401,56 @@ internal sealed class WorldDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndBlendMode();
+    }
+
+    /// <summary>Where a light lies on the window, its colour at the centre and its radii; false for a light that shows nothing.</summary>
+    static bool Shape(Light2D l, Vector3 camPos, Vector2 centre, float unitsToPixels, int windowHeight, out Vector2 at, out Raylib_cs.Color inner, out float innerR, out float outerR)
+    {
+        at = default;
+        inner = default;
+        innerR = outerR = 0f;
+        if (!l.gameObject.activeInHierarchy || l.pointLightOuterRadius <= 0f || l.intensity <= 0f) return false;
+        at = ToWindow(l.transform.position, camPos, centre, unitsToPixels, windowHeight);
+        var c = l.color;
+        var k = Math.Clamp(l.intensity, 0f, 4f) * c.a;
+        inner = Convert.ToRaylib(new Color(c.r * k, c.g * k, c.b * k, 1f));
+        outerR = l.pointLightOuterRadius * unitsToPixels;
+        innerR = Math.Clamp(l.pointLightInnerRadius, 0f, l.pointLightOuterRadius) * unitsToPixels;
+        return true;
+    }
+
+    /// <summary>
+    /// What <see cref="Draw"/> will put on the window this frame, recorded: each view's picture
+    /// (which picture, where, how scaled) and each light over it. A view drawn straight to the window
+    /// or through the post-processing is not recorded, and marks the frame so.
+    /// </summary>
+    public void Record(World world, DrawRecord into)
+    {
+        var reg = world.Module<RenderRegistry>();
+        var h = world.Screen.height;
+        into.Add(new RecordedDraw { kind = RecordedDraw.View, origin = new Vector2(world.Screen.width, h), angle = cameras.Count });
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            var v = views[i];
+            if (!v.scaled || v.postProcessed)
+            {
+                into.Unrecorded = true;
+                return;
+            }
+            into.Add(new RecordedDraw
+            {
+                kind = RecordedDraw.View, texture = new Texture2D { Id = (uint)v.target.Id, Width = (int)v.version, Height = (int)(v.version >> 32), Mipmaps = v.width, Format = (PixelFormat)v.height },
+                src = v.viewport, dest = v.dest, angle = v.scale,
+            });
+            var px = cam.pixelRect;
+            var unitsToPixels = px.height / (2f * cam.orthographicSize);
+            var centre = new Vector2(px.x + px.width / 2f, px.y + px.height / 2f);
+            var lights = reg.Lights;
+            for (var j = 0; j < lights.Count; j++)
+                if (Shape(lights[j], cam.transform.position, centre, unitsToPixels, h, out var at, out var inner, out var innerR, out var outerR))
+                    into.Add(new RecordedDraw { kind = RecordedDraw.Light, dest = new Rectangle(at.X, at.Y, innerR, outerR), tint = inner });
+        }
     }
 
     static void DrawRing(Vector2 at, float inner, float outer, Raylib_cs.Color colour)
@@ -470,29 +486,4 @@ internal sealed class WorldDrawer : IDisposable
         foreach (var v in views) v.Dispose();
         views.Clear();
     }
-}
-
-/// <summary>
-/// One draw of a view's sprites and particles, recorded before it is made. Two are the same draw
-/// only when every byte is the same (a float's sign and bits included).
-/// </summary>
-[System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
-internal struct SpriteDrawCall : IEquatable<SpriteDrawCall>
-{
-    public const int Clear = 0, Ground = 1, Quad = 2, OpaqueQuad = 3, Rect = 4, Clip = 5, Unclip = 6;
-
-    public int kind;
-    public Texture2D texture;
-    public Rectangle src, dest;
-    public Vector2 origin;
-    public float angle;
-    public Raylib_cs.Color tint;
-
-    public readonly bool Equals(SpriteDrawCall other) =>
-        System.Runtime.InteropServices.MemoryMarshal.AsBytes(new ReadOnlySpan<SpriteDrawCall>(in this))
-            .SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes(new ReadOnlySpan<SpriteDrawCall>(in other)));
-
-    public override readonly bool Equals(object? obj) => obj is SpriteDrawCall d && Equals(d);
-
-    public override readonly int GetHashCode() => HashCode.Combine(kind, texture.Id, dest.X, dest.Y);
 }
