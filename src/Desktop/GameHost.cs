@@ -31,7 +31,11 @@ public static class GameHost
             Console.Error.WriteLine("cannot find the content folder (content/settings.yaml); pass --content DIR");
             return 1;
         }
-        if (options.CheckContent) return ContentCheck.Run(contentRoot);
+        if (options.CheckContent)
+        {
+            StartupHeap.End();
+            return ContentCheck.Run(contentRoot);
+        }
 
         InputScript? script = null;
         if (options.InputFile != null)
@@ -69,6 +73,7 @@ public static class GameHost
             }
             var loaded = loading.GetAwaiter().GetResult();
             times.Mark("content and world");
+            if (options.Headless) StartupHeap.End();
             if (loaded.Error != null)
             {
                 Console.Error.WriteLine(loaded.Error);
@@ -241,6 +246,7 @@ public static class GameHost
                 {
                     times.Mark("first frame");
                     times.Log();
+                    StartupHeap.End();
                 }
                 if (last) break;
             }
