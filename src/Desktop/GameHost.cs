@@ -54,6 +54,7 @@ public static class GameHost
         var manualClock = options.Headless || script != null;
         var loading = Task.Run(() => Load(options, contentRoot, manualClock));
         var windowOpen = false;
+        RaylibAudio? audio = null;
         try
         {
             if (!options.Headless)
@@ -70,6 +71,9 @@ public static class GameHost
                     GlWarmUp.Run();
                     times.Mark("drawing warm-up");
                 }
+                // The sound device needs neither the content nor the window: opened while the load may still run.
+                audio = RaylibAudio.TryOpen();
+                times.Mark("sound");
             }
             var loaded = loading.GetAwaiter().GetResult();
             times.Mark("content and world");
@@ -79,10 +83,12 @@ public static class GameHost
                 Console.Error.WriteLine(loaded.Error);
                 return 1;
             }
-            return Run(options, loaded, script, times);
+            return Run(options, loaded, script, times, audio);
         }
         finally
         {
+            // After the renderer (in the window's loop), before the window.
+            audio?.Dispose();
             if (windowOpen) Raylib.CloseWindow();
         }
     }
@@ -157,7 +163,7 @@ public static class GameHost
         return null;
     }
 
-    static int Run(HostOptions options, Loaded loaded, InputScript? script, StartupTimes times)
+    static int Run(HostOptions options, Loaded loaded, InputScript? script, StartupTimes times, RaylibAudio? audio)
     {
         var world = loaded.World!;
         var firstScene = loaded.FirstScene;
@@ -167,7 +173,7 @@ public static class GameHost
             world.Module<BackendModule>().Attach(client);
             return options.Headless
                 ? RunHeadless(options, world, loaded.Clock!, firstScene, script)
-                : RunWindow(options, world, firstScene, script, loaded.Clock, loaded.Font, loaded.FontProblem, times);
+                : RunWindow(options, world, firstScene, script, loaded.Clock, loaded.Font, loaded.FontProblem, times, audio);
         }
         finally
         {
@@ -211,14 +217,14 @@ public static class GameHost
     }
 
     static int RunWindow(HostOptions options, World world, string firstScene, InputScript? script, ManualClock? clock,
-        FontFace? face, string? fontProblem, StartupTimes times)
+        FontFace? face, string? fontProblem, StartupTimes times, RaylibAudio? audio)
     {
         var pacer = new FramePacer();
         var fonts = new FontLibrary(face, fontProblem);
         times.Mark("font");
         var renderer = new RaylibRenderer(fonts);
-        var audio = RaylibAudio.TryOpen();
-        times.Mark("sound");
+        times.Mark("renderer");
+        if (audio == null) Debug.LogWarning(RaylibAudio.NoDevice);
         try
         {
             world.Renderer = renderer;
@@ -240,14 +246,15 @@ public static class GameHost
                 var last = options.Frames > 0 && frame >= options.Frames;
                 if (last && options.ScreenshotPath != null) renderer.CapturePath = options.ScreenshotPath;
                 world.Frame();
-                pacer.Wait(wanted);
-                clock?.Advance(1.0 / 60.0);
                 if (frame == 1)
                 {
+                    // The frame is on screen once drawn; the pacer's sleep after it is the next frame's.
                     times.Mark("first frame");
                     times.Log();
                     StartupHeap.End();
                 }
+                pacer.Wait(wanted);
+                clock?.Advance(1.0 / 60.0);
                 if (last) break;
             }
         }
@@ -255,7 +262,6 @@ public static class GameHost
         {
             // GPU resources go before the window that owns their context, which the caller closes.
             renderer.Dispose();
-            audio?.Dispose();
         }
         return 0;
     }

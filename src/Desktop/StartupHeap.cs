@@ -15,9 +15,9 @@ internal static class StartupHeap
     /// <summary>Well above what a start allocates; a start that needs more gets its collection then, as before.</summary>
     const long Budget = 192L << 20;
 
-    public static void Begin()
+    public static void Begin(long budget = Budget)
     {
-        try { GC.TryStartNoGCRegion(Budget); }
+        try { GC.TryStartNoGCRegion(budget); }
         catch (Exception e) when (e is ArgumentOutOfRangeException or InvalidOperationException) { }
     }
 
