@@ -12,20 +12,36 @@ public static class GameHost
     const int HeadlessDefaultFrames = 600;
 
     /// <summary>
-    /// Readies, on another core, what every start needs whatever its options: the game's types, which
-    /// content names, and the YAML reader, whose first file costs most. The command line is read meanwhile.
+    /// Starts, on other cores, what every start needs whatever its options while the command line is
+    /// read: the content of the folder a start without --content uses, loaded (the game's types,
+    /// which content names, come first), or where there is none, the types and the YAML reader,
+    /// whose first file costs most.
     /// </summary>
-    public static void Prepare() => Task.Run(() =>
+    public static void Prepare()
     {
-        _ = GameTypes.Catalog.AllTypes();
-        ContentFile.Parse("start", "a: [1, {b: c}]\n");
-    });
+        var root = DefaultContentRoot();
+        if (root == null || !File.Exists(Path.Combine(root, "settings.yaml")))
+        {
+            Task.Run(() =>
+            {
+                _ = GameTypes.Catalog.AllTypes();
+                ContentFile.Parse("start", "a: [1, {b: c}]\n");
+            });
+            return;
+        }
+        contentAhead = (root, Task.Run(() => ContentDatabase.Load(root, GameTypes.Catalog)));
+    }
+
+    /// <summary>The content loading since <see cref="Prepare"/>, and its folder; null before, or when there was none.</summary>
+    static (string Root, Task<ContentDatabase> Load)? contentAhead;
+
+    static string? DefaultContentRoot() =>
+        ContentDatabase.FindRoot(AppContext.BaseDirectory) ?? ContentDatabase.FindRoot(Environment.CurrentDirectory);
 
     public static int Run(HostOptions options)
     {
         var times = new StartupTimes();
-        var contentRoot = options.ContentDir != null ? Path.GetFullPath(options.ContentDir)
-            : ContentDatabase.FindRoot(AppContext.BaseDirectory) ?? ContentDatabase.FindRoot(Environment.CurrentDirectory);
+        var contentRoot = options.ContentDir != null ? Path.GetFullPath(options.ContentDir) : DefaultContentRoot();
         if (contentRoot == null || !File.Exists(Path.Combine(contentRoot, "settings.yaml")))
         {
             Console.Error.WriteLine("cannot find the content folder (content/settings.yaml); pass --content DIR");
@@ -112,7 +128,12 @@ public static class GameHost
         LogSettings log;
         try
         {
-            content = ContentDatabase.Load(contentRoot, GameTypes.Catalog);
+            // The load started before the command line was read is this start's when it is of the same folder.
+            var ahead = contentAhead;
+            contentAhead = null;
+            content = ahead is { } a && a.Root == contentRoot
+                ? a.Load.GetAwaiter().GetResult()
+                : ContentDatabase.Load(contentRoot, GameTypes.Catalog);
             // A bad settings file stops the start as it stops --check-content: file, line, non-zero exit.
             ContentVerifier.CheckSettings(content);
             backend = BackendSettings.From(content.Settings);
