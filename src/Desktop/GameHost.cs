@@ -13,20 +13,16 @@ public static class GameHost
 
     /// <summary>
     /// Starts, on other cores, what every start needs whatever its options while the command line is
-    /// read: the content of the folder a start without --content uses, loaded (the game's types,
-    /// which content names, come first), or where there is none, the types and the YAML reader,
-    /// whose first file costs most.
+    /// read: the YAML reader, whose first file costs most, and beside it the game's types, which
+    /// content names, then the content of the folder a start without --content uses.
     /// </summary>
     public static void Prepare()
     {
+        Task.Run(() => ContentFile.Parse("start", "a: [1, {b: c}]\n"));
         var root = DefaultContentRoot();
         if (root == null || !File.Exists(Path.Combine(root, "settings.yaml")))
         {
-            Task.Run(() =>
-            {
-                _ = GameTypes.Catalog.AllTypes();
-                ContentFile.Parse("start", "a: [1, {b: c}]\n");
-            });
+            Task.Run(() => GameTypes.Catalog.AllTypes());
             return;
         }
         contentAhead = (root, Task.Run(() => ContentDatabase.Load(root, GameTypes.Catalog)));
@@ -162,6 +158,11 @@ public static class GameHost
         };
         world.Log.echoToConsole = true;
         world.Log.OpenFile(Path.Combine(storage.persistentDataPath, LogFileName), log.MaxFileBytes);
+        // What a log line costs the first time (the console's writers, the local time zone, its time
+        // stamp's format, 10-15 ms) is paid here, beside the window, not at the main thread's first line.
+        _ = Console.Out;
+        _ = Console.Error;
+        _ = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {LogLevel.Warning,-7}";
         if (options.Seed is { } seed) world.Random.InitState(seed);
         var (face, problem) = font?.GetAwaiter().GetResult() ?? default;
         return new Loaded(world, content, backend, face, problem, firstScene, manual);
