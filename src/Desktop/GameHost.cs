@@ -14,21 +14,29 @@ public static class GameHost
     /// <summary>
     /// Starts, on other cores, what every start needs whatever its options while the command line is
     /// read: the YAML reader, whose first file costs most, and beside it the game's types, which
-    /// content names, then the content of the folder a start without --content uses.
+    /// content names, then the content of the folder a start without --content uses. From a thread
+    /// of its own: starting the thread pool and the first look at the disk took 10-15 ms from the
+    /// command line, and so from the window.
     /// </summary>
     public static void Prepare()
     {
-        Task.Run(() => ContentFile.Parse("start", "a: [1, {b: c}]\n"));
-        var root = DefaultContentRoot();
-        if (root == null || !File.Exists(Path.Combine(root, "settings.yaml")))
+        preparing = new Thread(() =>
         {
-            Task.Run(() => GameTypes.Catalog.AllTypes());
-            return;
-        }
-        contentAhead = (root, Task.Run(() => ContentDatabase.Load(root, GameTypes.Catalog)));
+            Task.Run(() => ContentFile.Parse("start", "a: [1, {b: c}]\n"));
+            var root = DefaultContentRoot();
+            if (root == null || !File.Exists(Path.Combine(root, "settings.yaml")))
+            {
+                Task.Run(() => GameTypes.Catalog.AllTypes());
+                return;
+            }
+            contentAhead = (root, Task.Run(() => ContentDatabase.Load(root, GameTypes.Catalog)));
+        }) { IsBackground = true, Name = "Start" };
+        preparing.Start();
     }
 
-    /// <summary>The content loading since <see cref="Prepare"/>, and its folder; null before, or when there was none.</summary>
+    static Thread? preparing;
+
+    /// <summary>The content loading since <see cref="Prepare"/>, and its folder, once <see cref="preparing"/> is done; null when there was none.</summary>
     static (string Root, Task<ContentDatabase> Load)? contentAhead;
 
     static string? DefaultContentRoot() =>
@@ -125,6 +133,7 @@ public static class GameHost
         try
         {
             // The load started before the command line was read is this start's when it is of the same folder.
+            preparing?.Join();
             var ahead = contentAhead;
             contentAhead = null;
             content = ahead is { } a && a.Root == contentRoot
