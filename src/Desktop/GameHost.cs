@@ -12,26 +12,50 @@ public static class GameHost
     const int HeadlessDefaultFrames = 600;
 
     /// <summary>
-    /// Readies, on another core, what every start needs whatever its options: the game's types, which
-    /// content names, and the YAML reader, whose first file costs most. The command line is read meanwhile.
+    /// Starts, on other cores, what every start needs whatever its options while the command line is
+    /// read: the YAML reader, whose first file costs most, and beside it the game's types, which
+    /// content names, then the content of the folder a start without --content uses. From a thread
+    /// of its own: starting the thread pool and the first look at the disk took 10-15 ms from the
+    /// command line, and so from the window.
     /// </summary>
-    public static void Prepare() => Task.Run(() =>
+    public static void Prepare()
     {
-        _ = GameTypes.Catalog.AllTypes();
-        ContentFile.Parse("start", "a: [1, {b: c}]\n");
-    });
+        preparing = new Thread(() =>
+        {
+            Task.Run(() => ContentFile.Parse("start", "a: [1, {b: c}]\n"));
+            var root = DefaultContentRoot();
+            if (root == null || !File.Exists(Path.Combine(root, "settings.yaml")))
+            {
+                Task.Run(() => GameTypes.Catalog.AllTypes());
+                return;
+            }
+            contentAhead = (root, Task.Run(() => ContentDatabase.Load(root, GameTypes.Catalog)));
+        }) { IsBackground = true, Name = "Start" };
+        preparing.Start();
+    }
+
+    static Thread? preparing;
+
+    /// <summary>The content loading since <see cref="Prepare"/>, and its folder, once <see cref="preparing"/> is done; null when there was none.</summary>
+    static (string Root, Task<ContentDatabase> Load)? contentAhead;
+
+    static string? DefaultContentRoot() =>
+        ContentDatabase.FindRoot(AppContext.BaseDirectory) ?? ContentDatabase.FindRoot(Environment.CurrentDirectory);
 
     public static int Run(HostOptions options)
     {
         var times = new StartupTimes();
-        var contentRoot = options.ContentDir != null ? Path.GetFullPath(options.ContentDir)
-            : ContentDatabase.FindRoot(AppContext.BaseDirectory) ?? ContentDatabase.FindRoot(Environment.CurrentDirectory);
+        var contentRoot = options.ContentDir != null ? Path.GetFullPath(options.ContentDir) : DefaultContentRoot();
         if (contentRoot == null || !File.Exists(Path.Combine(contentRoot, "settings.yaml")))
         {
             Console.Error.WriteLine("cannot find the content folder (content/settings.yaml); pass --content DIR");
             return 1;
         }
-        if (options.CheckContent) return ContentCheck.Run(contentRoot);
+        if (options.CheckContent)
+        {
+            StartupHeap.End();
+            return ContentCheck.Run(contentRoot);
+        }
 
         InputScript? script = null;
         if (options.InputFile != null)
@@ -50,6 +74,7 @@ public static class GameHost
         var manualClock = options.Headless || script != null;
         var loading = Task.Run(() => Load(options, contentRoot, manualClock));
         var windowOpen = false;
+        RaylibAudio? audio = null;
         try
         {
             if (!options.Headless)
@@ -66,18 +91,24 @@ public static class GameHost
                     GlWarmUp.Run();
                     times.Mark("drawing warm-up");
                 }
+                // The sound device needs neither the content nor the window: opened while the load may still run.
+                audio = RaylibAudio.TryOpen();
+                times.Mark("sound");
             }
             var loaded = loading.GetAwaiter().GetResult();
             times.Mark("content and world");
+            if (options.Headless) StartupHeap.End();
             if (loaded.Error != null)
             {
                 Console.Error.WriteLine(loaded.Error);
                 return 1;
             }
-            return Run(options, loaded, script, times);
+            return Run(options, loaded, script, times, audio);
         }
         finally
         {
+            // After the renderer (in the window's loop), before the window.
+            audio?.Dispose();
             if (windowOpen) Raylib.CloseWindow();
         }
     }
@@ -101,7 +132,13 @@ public static class GameHost
         LogSettings log;
         try
         {
-            content = ContentDatabase.Load(contentRoot, GameTypes.Catalog);
+            // The load started before the command line was read is this start's when it is of the same folder.
+            preparing?.Join();
+            var ahead = contentAhead;
+            contentAhead = null;
+            content = ahead is { } a && a.Root == contentRoot
+                ? a.Load.GetAwaiter().GetResult()
+                : ContentDatabase.Load(contentRoot, GameTypes.Catalog);
             // A bad settings file stops the start as it stops --check-content: file, line, non-zero exit.
             ContentVerifier.CheckSettings(content);
             backend = BackendSettings.From(content.Settings);
@@ -130,6 +167,11 @@ public static class GameHost
         };
         world.Log.echoToConsole = true;
         world.Log.OpenFile(Path.Combine(storage.persistentDataPath, LogFileName), log.MaxFileBytes);
+        // What a log line costs the first time (the console's writers, the local time zone, its time
+        // stamp's format, 10-15 ms) is paid here, beside the window, not at the main thread's first line.
+        _ = Console.Out;
+        _ = Console.Error;
+        _ = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {LogLevel.Warning,-7}";
         if (options.Seed is { } seed) world.Random.InitState(seed);
         var (face, problem) = font?.GetAwaiter().GetResult() ?? default;
         return new Loaded(world, content, backend, face, problem, firstScene, manual);
@@ -152,7 +194,7 @@ public static class GameHost
         return null;
     }
 
-    static int Run(HostOptions options, Loaded loaded, InputScript? script, StartupTimes times)
+    static int Run(HostOptions options, Loaded loaded, InputScript? script, StartupTimes times, RaylibAudio? audio)
     {
         var world = loaded.World!;
         var firstScene = loaded.FirstScene;
@@ -162,7 +204,7 @@ public static class GameHost
             world.Module<BackendModule>().Attach(client);
             return options.Headless
                 ? RunHeadless(options, world, loaded.Clock!, firstScene, script)
-                : RunWindow(options, world, firstScene, script, loaded.Clock, loaded.Font, loaded.FontProblem, times);
+                : RunWindow(options, world, firstScene, script, loaded.Clock, loaded.Font, loaded.FontProblem, times, audio);
         }
         finally
         {
@@ -206,14 +248,14 @@ public static class GameHost
     }
 
     static int RunWindow(HostOptions options, World world, string firstScene, InputScript? script, ManualClock? clock,
-        FontFace? face, string? fontProblem, StartupTimes times)
+        FontFace? face, string? fontProblem, StartupTimes times, RaylibAudio? audio)
     {
         var pacer = new FramePacer();
         var fonts = new FontLibrary(face, fontProblem);
         times.Mark("font");
         var renderer = new RaylibRenderer(fonts);
-        var audio = RaylibAudio.TryOpen();
-        times.Mark("sound");
+        times.Mark("renderer");
+        if (audio == null) Debug.LogWarning(RaylibAudio.NoDevice);
         try
         {
             world.Renderer = renderer;
@@ -235,13 +277,15 @@ public static class GameHost
                 var last = options.Frames > 0 && frame >= options.Frames;
                 if (last && options.ScreenshotPath != null) renderer.CapturePath = options.ScreenshotPath;
                 world.Frame();
-                pacer.Wait(wanted);
-                clock?.Advance(1.0 / 60.0);
                 if (frame == 1)
                 {
+                    // The frame is on screen once drawn; the pacer's sleep after it is the next frame's.
                     times.Mark("first frame");
                     times.Log();
+                    StartupHeap.End();
                 }
+                pacer.Wait(wanted);
+                clock?.Advance(1.0 / 60.0);
                 if (last) break;
             }
         }
@@ -249,7 +293,6 @@ public static class GameHost
         {
             // GPU resources go before the window that owns their context, which the caller closes.
             renderer.Dispose();
-            audio?.Dispose();
         }
         return 0;
     }

@@ -20,14 +20,14 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
 
     readonly Dictionary<AudioClip, Voices> sounds = new();
 
-    /// <summary>Opens the device; null when there is none (then the game runs silent).</summary>
+    /// <summary>Opens the device; null when there is none (then the game runs silent, and says so with <see cref="NoDevice"/>).</summary>
     public static RaylibAudio? TryOpen()
     {
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudio();
-        Debug.LogWarning("no sound device; the game runs without sound");
-        return null;
+        return Raylib.IsAudioDeviceReady() ? new RaylibAudio() : null;
     }
+
+    public const string NoDevice = "no sound device; the game runs without sound";
 
     public void PlayOneShot(AudioClip clip, float volume)
     {

@@ -9,6 +9,9 @@ public static class UserFolders
 
     public static string ConfigFolder() => Resolve("XDG_CONFIG_HOME", ".config", Environment.SpecialFolder.ApplicationData);
 
+    /// <summary>What may be thrown away and made again (the start's record of the code it compiles).</summary>
+    public static string CacheFolder() => Resolve("XDG_CACHE_HOME", ".cache", Environment.SpecialFolder.LocalApplicationData);
+
     static string Resolve(string xdgVariable, string homeRelative, Environment.SpecialFolder fallback)
     {
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())

@@ -36,6 +36,9 @@ public abstract class Collider2D : Behaviour
     internal int layerIndex;
     internal int bodyId;
     internal bool dynamic;
+    // How far push-outs moved this shape itself in the step numbered shiftedInStep.
+    internal int shiftedInStep;
+    internal Vector2 stepShift;
 
     /// <summary>The body this collider belongs to: the nearest one up the hierarchy, or null.</summary>
     public Rigidbody2D? attachedRigidbody

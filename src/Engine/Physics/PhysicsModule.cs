@@ -180,11 +180,16 @@ public sealed class PhysicsModule : EngineModule
             moved = true;
         }
         if (!moved) return;
-        // Other colliders on a pushed body follow it before the trigger test.
+        // Other colliders on a pushed body follow it before the trigger test: a body's push moves
+        // all of its shapes alike, so each is moved by the pushes it has not had itself. The next
+        // step poses them from their transforms again.
         for (var i = 0; i < activeCount; i++)
         {
             var c = active[i];
-            if (c.body != null && c.body.movedInStep == stepIndex) c.PoseIfMoved(c.transform.ChainChanged());
+            var body = c.body;
+            if (body == null || body.movedInStep != stepIndex) continue;
+            var rest = c.shiftedInStep == stepIndex ? body.stepShift - c.stepShift : body.stepShift;
+            if (rest != Vector2.Zero) c.Translate(rest);
         }
     }
 
@@ -193,7 +198,18 @@ public sealed class PhysicsModule : EngineModule
         var body = c.body!;
         var t = body.transform;
         t.position += new Vector3(d.X, d.Y, 0f);
-        body.movedInStep = stepIndex;
+        if (body.movedInStep != stepIndex)
+        {
+            body.movedInStep = stepIndex;
+            body.stepShift = Vector2.Zero;
+        }
+        body.stepShift += d;
+        if (c.shiftedInStep != stepIndex)
+        {
+            c.shiftedInStep = stepIndex;
+            c.stepShift = Vector2.Zero;
+        }
+        c.stepShift += d;
         c.Translate(d);
     }
 
@@ -234,10 +250,11 @@ public sealed class PhysicsModule : EngineModule
             var mask = layers.TriggerMask(a.layerIndex);
             visit.a = a;
             // Two dynamic triggers find each other twice: the pair is kept from the lower one.
-            triggerGrid.Query(active, a, mask, a.isTrigger ? a.slot : 0, ref visit);
+            // The pairs are sorted below, so the grids may report them in any order.
+            triggerGrid.QueryAnyOrder(active, a, mask, a.isTrigger ? a.slot : 0, ref visit);
             if (!a.isTrigger) continue;
             // A dynamic trigger against the solids that are not: the dynamic ones find it themselves.
-            solidGrid.Query(active, a, mask, int.MaxValue, ref visit);
+            solidGrid.QueryAnyOrder(active, a, mask, int.MaxValue, ref visit);
         }
         MeetFewMovers();
         current.AsSpan(0, currentCount).Sort();

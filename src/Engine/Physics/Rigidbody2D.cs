@@ -16,8 +16,9 @@ public sealed class Rigidbody2D : Behaviour
     Vector2 v;
     PhysicsModule? module;
 
-    // Set by the step when a push-out moved this body, so its colliders re-pose.
+    // Set by the step when a push-out moved this body, with how far in all, so its colliders follow.
     internal int movedInStep;
+    internal Vector2 stepShift;
 
     public RigidbodyType2D bodyType
     {

@@ -12,6 +12,85 @@ internal static class ShapeMath
     /// <summary>True when the shapes overlap; <paramref name="push"/> moves <paramref name="a"/> out of <paramref name="b"/>.</summary>
     public static bool Overlap(Collider2D a, Collider2D b, out Vector2 push)
     {
+        // Circles and capsules (a point or a segment, rounded): the push is along the line between
+        // their cores' closest points, which is what the axes below would find, at a fraction of
+        // the cost. Cores that cross or touch take the axes.
+        if (a.pointCount <= 2 && b.pointCount <= 2 && a.round > 0f && b.round > 0f && a.pointCount > 0 && b.pointCount > 0)
+        {
+            var r = a.round + b.round;
+            ClosestPoints(a.shape, a.pointCount, b.shape, b.pointCount, out var ca, out var cb);
+            var d = ca - cb;
+            var dist2 = d.LengthSquared();
+            if (dist2 >= r * r)
+            {
+                push = default;
+                return false;
+            }
+            var dist = MathF.Sqrt(dist2);
+            if (dist >= 1e-5f)
+            {
+                push = d * ((r - dist) / dist);
+                return true;
+            }
+        }
+        return Separate(a, b, out push);
+    }
+
+    /// <summary>The closest points of two cores of one or two points each (a point or a segment).</summary>
+    static void ClosestPoints(Vector2[] pa, int na, Vector2[] pb, int nb, out Vector2 ca, out Vector2 cb)
+    {
+        var p1 = pa[0];
+        var q1 = na == 2 ? pa[1] : p1;
+        var p2 = pb[0];
+        var q2 = nb == 2 ? pb[1] : p2;
+        Vector2 d1 = q1 - p1, d2 = q2 - p2, r = p1 - p2;
+        float a = Vector2.Dot(d1, d1), e = Vector2.Dot(d2, d2), f = Vector2.Dot(d2, r);
+        float s, t;
+        const float Tiny = 1e-12f;
+        if (a <= Tiny && e <= Tiny)
+        {
+            ca = p1;
+            cb = p2;
+            return;
+        }
+        if (a <= Tiny)
+        {
+            s = 0f;
+            t = Math.Clamp(f / e, 0f, 1f);
+        }
+        else
+        {
+            var c = Vector2.Dot(d1, r);
+            if (e <= Tiny)
+            {
+                t = 0f;
+                s = Math.Clamp(-c / a, 0f, 1f);
+            }
+            else
+            {
+                var b = Vector2.Dot(d1, d2);
+                var denom = a * e - b * b;
+                s = denom > Tiny ? Math.Clamp((b * f - c * e) / denom, 0f, 1f) : 0f;
+                t = (b * s + f) / e;
+                if (t < 0f)
+                {
+                    t = 0f;
+                    s = Math.Clamp(-c / a, 0f, 1f);
+                }
+                else if (t > 1f)
+                {
+                    t = 1f;
+                    s = Math.Clamp((b - c) / a, 0f, 1f);
+                }
+            }
+        }
+        ca = p1 + d1 * s;
+        cb = p2 + d2 * t;
+    }
+
+    /// <summary>The separating-axis test itself, for any two shapes.</summary>
+    internal static bool Separate(Collider2D a, Collider2D b, out Vector2 push)
+    {
         push = default;
         var best = float.MaxValue;
         var bestAxis = Vector2.Zero;

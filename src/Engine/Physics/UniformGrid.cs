@@ -31,6 +31,11 @@ internal sealed class UniformGrid
     int largeCount;
     int[] members = new int[256];
     int memberCount;
+    // Per bucket key, how many colliders it holds and the first few of them: a query that wants
+    // only keys this thin tests their colliders directly instead of walking cells.
+    const int FewPerKey = 16;
+    readonly int[] keyCount = new int[64];
+    readonly int[] fewOfKey = new int[64 * FewPerKey];
 
     public UniformGrid() => Array.Fill(heads, -1);
 
@@ -68,6 +73,9 @@ internal sealed class UniformGrid
                 continue;
             }
             members[memberCount++] = i;
+            var key = layer * 2 + (c.dynamic ? 1 : 0);
+            var had = keyCount[key]++;
+            if (had < FewPerKey) fewOfKey[key * FewPerKey + had] = i;
             for (var y = y0; y <= y1; y++)
                 for (var x = x0; x <= x1; x++) Insert(c, i, x, y, layer);
         }
@@ -140,6 +148,41 @@ internal sealed class UniformGrid
         }
     }
 
+    /// <summary>
+    /// The same colliders as <see cref="Query"/>, in an order of its own: where every wanted key
+    /// holds only a few colliders (the cat, its blade, a few props against a crowd), they are
+    /// tested directly. For callers that sort what they find.
+    /// </summary>
+    public void QueryAnyOrder<TVisit>(Collider2D[] cols, Collider2D a, uint layerMask, int dynamicFrom, ref TVisit visit) where TVisit : struct, IPairVisitor
+    {
+        var wanted = layerMask & layersPresent;
+        if (wanted == 0) return;
+        var keys = Spread(wanted) & keysPresent;
+        if (dynamicFrom == int.MaxValue) keys &= EvenKeys;
+        for (var bits = keys; bits != 0; bits &= bits - 1)
+            if (keyCount[System.Numerics.BitOperations.TrailingZeroCount(bits)] > FewPerKey)
+            {
+                Query(cols, a, layerMask, dynamicFrom, ref visit);
+                return;
+            }
+        for (var bits = keys; bits != 0; bits &= bits - 1)
+        {
+            var key = System.Numerics.BitOperations.TrailingZeroCount(bits);
+            var start = key * FewPerKey;
+            for (var m = start; m < start + keyCount[key]; m++)
+            {
+                var b = cols[fewOfKey[m]];
+                if (Counts(a, b, wanted, dynamicFrom)) visit.Visit(b);
+            }
+        }
+        if ((wanted & largeLayers) == 0) return;
+        for (var l = 0; l < largeCount; l++)
+        {
+            var b = cols[large[l]];
+            if (Counts(a, b, wanted, dynamicFrom)) visit.Visit(b);
+        }
+    }
+
     const ulong EvenKeys = 0x5555_5555_5555_5555;
 
     /// <summary>Layer bits to key bits: layer n to keys 2n (not dynamic) and 2n + 1 (dynamic).</summary>
@@ -183,6 +226,7 @@ internal sealed class UniformGrid
         layersPresent = 0;
         largeLayers = 0;
         keysPresent = 0;
+        Array.Clear(keyCount);
     }
 
     void Insert(Collider2D c, int index, int x, int y, int layer)
