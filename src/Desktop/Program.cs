@@ -1,6 +1,6 @@
 using Nekoken.Desktop;
 
 StartupHeap.Begin();
-StartupJit.Start();
+StartupJit.Start(args);
 GameHost.Prepare();
 return HostCommandLine.Run(args, GameHost.Run);
