@@ -140,12 +140,7 @@ internal sealed class UniformGrid
                     }
                 }
         }
-        if ((wanted & largeLayers) == 0) return;
-        for (var l = 0; l < largeCount; l++)
-        {
-            var b = cols[large[l]];
-            if (Counts(a, b, wanted, dynamicFrom)) visit.Visit(b);
-        }
+        VisitLarge(cols, a, wanted, dynamicFrom, ref visit);
     }
 
     /// <summary>
@@ -175,6 +170,12 @@ internal sealed class UniformGrid
                 if (Counts(a, b, wanted, dynamicFrom)) visit.Visit(b);
             }
         }
+        VisitLarge(cols, a, wanted, dynamicFrom, ref visit);
+    }
+
+    /// <summary>The colliders kept aside for covering too many cells, against every query.</summary>
+    void VisitLarge<TVisit>(Collider2D[] cols, Collider2D a, uint wanted, int dynamicFrom, ref TVisit visit) where TVisit : struct, IPairVisitor
+    {
         if ((wanted & largeLayers) == 0) return;
         for (var l = 0; l < largeCount; l++)
         {
