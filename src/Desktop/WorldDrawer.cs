@@ -215,10 +215,23 @@ internal sealed class WorldDrawer : IDisposable
         var background = Convert.ToRaylib(cam.backgroundColor);
         bounds = new Rectangle(0, 0, w, hgt);
         // The frame's draws are recorded first; a picture made by the same draws is not made again.
+        var centre = new Vector2(w / 2f, hgt / 2f);
         v.drawCount = 0;
-        var laid = items.Count > 0 && items[0] is SpriteRenderer first && LaysGround(first, v, snapped, new Vector2(w / 2f, hgt / 2f), background);
-        if (!laid) v.Add(new RecordedDraw { kind = RecordedDraw.Clear, tint = background });
-        RecordSprites(v, items, laid ? 1 : 0, snapped, new Vector2(w / 2f, hgt / 2f), ArtPixelsPerUnit, hgt, bounds);
+        v.Add(new RecordedDraw { kind = RecordedDraw.Clear, tint = background });
+        var from = 0;
+        if (ground != null && items.Count > 0 && items[0] is SpriteRenderer { clipTo: null } first)
+        {
+            RecordSprite(v, first, snapped, centre, ArtPixelsPerUnit, hgt);
+            from = 1;
+            // A ground laid on the CPU takes the background's place, and its draw is not made.
+            if (v.drawCount == 2 && LaysGround(first, v, v.draws[1], background, out var laidGround))
+            {
+                v.draws[0] = laidGround;
+                v.drawCount = 1;
+            }
+        }
+        var laid = v.draws[0].kind == RecordedDraw.Ground;
+        RecordSprites(v, items, from, snapped, centre, ArtPixelsPerUnit, hgt, bounds);
         v.unchanged = v.SameAsDrawn();
         if (!v.unchanged)
         {
@@ -246,35 +259,26 @@ internal sealed class WorldDrawer : IDisposable
     }
 
     /// <summary>
-    /// Under the software renderer, the view's background and its first sprite, when that is an
-    /// opaque ground that <see cref="RecordSprite"/> would put unturned, unscaled and untinted on whole
-    /// art pixels without blending, to be laid into the target on the CPU (<see cref="SoftwareGround"/>):
-    /// recorded as such; false, with nothing recorded, for any other.
+    /// Under the software renderer, whether <paramref name="d"/>, the draw <see cref="RecordSprite"/>
+    /// made of the view's first sprite, puts an opaque ground unturned, unscaled and untinted on whole
+    /// art pixels without blending, so that it can be laid into the target on the CPU with the view's
+    /// background (<see cref="SoftwareGround"/>); if so, <paramref name="laid"/> is that as a draw.
     /// </summary>
-    bool LaysGround(SpriteRenderer sr, View v, Vector3 camPos, Vector2 centre, Raylib_cs.Color background)
+    static bool LaysGround(SpriteRenderer sr, View v, in RecordedDraw d, Raylib_cs.Color background, out RecordedDraw laid)
     {
-        if (ground == null || sr.clipTo != null || sr.flipX || sr.flipY || sr.sprite is not { } sprite) return false;
+        laid = default;
+        // An opaque draw is untinted by alpha, large and of a picture with no clear pixel.
+        if (d.kind != RecordedDraw.OpaqueQuad || sr.flipX || sr.flipY || d.tint.R != 255 || d.tint.G != 255 || d.tint.B != 255) return false;
         var m = sr.transform.localToWorldMatrix;
         if (m.M12 != 0f || m.M21 != 0f || m.M11 <= 0f || m.M22 <= 0f) return false;
-        var tint = Convert.ToRaylib(sr.color);
-        if (tint.R != 255 || tint.G != 255 || tint.B != 255 || tint.A != 255) return false;
-        // The sizes and corner as DrawSprite reckons them.
-        var w = sprite.rect.width / sprite.pixelsPerUnit * new Vector2(m.M11, m.M12).Length() * ArtPixelsPerUnit;
-        var hgt = sprite.rect.height / sprite.pixelsPerUnit * new Vector2(m.M21, m.M22).Length() * ArtPixelsPerUnit;
-        var at = ToWindow(new Vector3(m.M41, m.M42, 0f), camPos, centre, ArtPixelsPerUnit, v.height);
-        var x0 = MathF.Round(at.X) - sprite.pivot.X * w;
-        var y0 = MathF.Round(at.Y) - (1f - sprite.pivot.Y) * hgt;
-        var r = sprite.rect;
-        if (w != r.width || hgt != r.height || x0 != MathF.Floor(x0) || y0 != MathF.Floor(y0)
-            || r.x != MathF.Floor(r.x) || r.y != MathF.Floor(r.y) || r.width != MathF.Floor(r.width) || r.height != MathF.Floor(r.height)
-            || w * hgt * 4f < bounds.Width * bounds.Height || textures.IsBlank(sprite.texture) || !textures.IsOpaque(sprite.texture))
+        var r = d.src;
+        var x0 = d.dest.X - d.origin.X;
+        var y0 = d.dest.Y - d.origin.Y;
+        if (d.dest.Width != r.Width || d.dest.Height != r.Height || x0 != MathF.Floor(x0) || y0 != MathF.Floor(y0)
+            || r.X != MathF.Floor(r.X) || r.Y != MathF.Floor(r.Y) || r.Width != MathF.Floor(r.Width) || r.Height != MathF.Floor(r.Height))
             return false;
-        v.groundTexture = sprite.texture;
-        v.Add(new RecordedDraw
-        {
-            kind = RecordedDraw.Ground, texture = textures.Get(sprite.texture), tint = background,
-            src = new Rectangle(r.x, r.y, r.width, r.height), dest = new Rectangle(x0, y0, 0f, 0f),
-        });
+        v.groundTexture = sr.sprite!.texture;
+        laid = new RecordedDraw { kind = RecordedDraw.Ground, texture = d.texture, tint = background, src = r, dest = new Rectangle(x0, y0, 0f, 0f) };
         return true;
     }
 
