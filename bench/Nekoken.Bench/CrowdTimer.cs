@@ -10,6 +10,9 @@ namespace Nekoken.Bench;
 /// the frame). Quicker than a BenchmarkDotNet run and steadier on a shared machine: the best of
 /// several rounds is near the quiet-machine figure. It also prints the bytes allocated a frame and a hash of where
 /// the crowd ends up, which two builds that find the same pairs and push alike print alike.
+/// With <c>ahead</c> after the frames, the step reads ahead in alternate rounds and not in the
+/// others, and the best and median step of each are printed: on a machine whose speed changes
+/// from one process to the next, that is the comparison to trust.
 /// </summary>
 static class CrowdTimer
 {
@@ -24,13 +27,17 @@ static class CrowdTimer
         };
         var rounds = args.Length > 4 ? int.Parse(args[4]) : 5;
         var frames = args.Length > 5 ? int.Parse(args[5]) : 200;
+        var alternate = args.Length > 6 && args[6] == "ahead";
         bench.Setup();
         var physics = World.Current!.Module<PhysicsModule>();
         var frameTimes = new double[rounds];
         var stepTimes = new double[rounds];
         long allocated = 0;
+        var split = new[] { new double[rounds], new double[rounds] };
+        var splitCount = new int[2];
         for (var r = 0; r < rounds; r++)
         {
+            if (alternate) physics.prefetch = r % 2 == 1;
             // The first half of the rounds warms up (tiered compilation, pools): bytes count after it.
             var before = GC.GetAllocatedBytesForCurrentThread();
             var sw = Stopwatch.StartNew();
@@ -39,7 +46,15 @@ static class CrowdTimer
             sw.Restart();
             for (var i = 0; i < frames; i++) physics.Simulate(0.02f);
             stepTimes[r] = sw.Elapsed.TotalMilliseconds / frames;
+            // The first four rounds warm up.
+            if (r >= 4) split[r % 2][splitCount[r % 2]++] = stepTimes[r];
             if (r >= rounds / 2) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        if (alternate)
+        {
+            for (var k = 0; k < 2; k++) Array.Sort(split[k], 0, splitCount[k]);
+            Console.WriteLine($"physics step reading ahead: {split[1][0]:F3} ms best, {split[1][splitCount[1] / 2]:F3} median; "
+                + $"not: {split[0][0]:F3} ms best, {split[0][splitCount[0] / 2]:F3} median");
         }
         Array.Sort(frameTimes);
         Array.Sort(stepTimes);

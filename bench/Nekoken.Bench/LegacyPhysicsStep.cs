@@ -20,6 +20,8 @@ internal sealed class LegacyPhysicsStep
 
     readonly PhysicsModule module;
     readonly LegacyGrid grid = new();
+    // Bodies a push-out moved in this step.
+    readonly HashSet<Rigidbody2D> moved = new();
     Collider2D[] active = new Collider2D[128];
     int activeCount;
     Contact[] current = new Contact[64], previous = new Contact[64];
@@ -87,7 +89,7 @@ internal sealed class LegacyPhysicsStep
     void PushOut()
     {
         grid.Build(active, activeCount);
-        var moved = false;
+        moved.Clear();
         for (var p = 0; p < grid.PairCount; p++)
         {
             var a = active[grid.PairA(p)];
@@ -105,13 +107,12 @@ internal sealed class LegacyPhysicsStep
             }
             else if (da) Shift(a, push);
             else Shift(b, -push);
-            moved = true;
         }
-        if (!moved) return;
+        if (moved.Count == 0) return;
         for (var i = 0; i < activeCount; i++)
         {
             var c = active[i];
-            if (c.body != null && c.body.movedInStep == stepIndex) c.Pose();
+            if (c.body != null && moved.Contains(c.body)) c.Pose();
         }
     }
 
@@ -119,7 +120,7 @@ internal sealed class LegacyPhysicsStep
     {
         var body = c.body!;
         body.transform.position += new Vector3(d.X, d.Y, 0f);
-        body.movedInStep = stepIndex;
+        moved.Add(body);
         c.Translate(d);
     }
 
@@ -139,7 +140,7 @@ internal sealed class LegacyPhysicsStep
             var first = a.id < b.id;
             current[currentCount++] = new Contact
             {
-                key = Engine.Physics.TriggerContact.Key(a, b),
+                key = Engine.Physics.TriggerContact.Key(a.id, b.id),
                 a = first ? a : b, b = first ? b : a,
                 bodyA = first ? a.body : b.body, bodyB = first ? b.body : a.body,
             };

@@ -31,14 +31,6 @@ public abstract class Collider2D : Behaviour
     // The body found up the hierarchy, good while no transform anywhere changed parent and no body came or went.
     long bodyAt = -1;
     int bodyVersion = -1;
-    // The step's own: the index in the step's list, the layer and whether the body is dynamic.
-    internal int slot;
-    internal int layerIndex;
-    internal int bodyId;
-    internal bool dynamic;
-    // How far push-outs moved this shape itself in the step numbered shiftedInStep.
-    internal int shiftedInStep;
-    internal Vector2 stepShift;
 
     /// <summary>The body this collider belongs to: the nearest one up the hierarchy, or null.</summary>
     public Rigidbody2D? attachedRigidbody

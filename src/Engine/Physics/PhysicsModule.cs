@@ -23,7 +23,18 @@ public sealed class PhysicsModule : EngineModule
     // This step's colliders, and the last step's (contacts of the last step point into it).
     Collider2D[] active = new Collider2D[128], lastActive = new Collider2D[128];
     Rigidbody2D?[] activeBodies = new Rigidbody2D?[128], lastBodies = new Rigidbody2D?[128];
+    // What the step reads of each, side by side (a collider object is touched for its own work only).
+    StepSlot[] slots = new StepSlot[128];
     int activeCount, lastActiveCount;
+    // The step's dynamic bodies, and for those pushed: where to and how far in all.
+    Transform[] bodyTransforms = new Transform[64];
+    bool[] bodyMoved = new bool[64], bodyAtRoot = new bool[64];
+    Vector3[] bodyPosition = new Vector3[64];
+    Vector2[] bodyShift = new Vector2[64];
+    int[] movedBodies = new int[64];
+    int stepBodyCount, movedCount;
+    // Off only to measure what reading ahead saves.
+    internal bool prefetch = true;
     int[] solids = new int[128], triggers = new int[128], movers = new int[128];
     int solidCount, triggerCount, moverCount;
     int[] pushA = new int[64], pushB = new int[64];
@@ -97,7 +108,7 @@ public sealed class PhysicsModule : EngineModule
         (active, lastActive) = (lastActive, active);
         (activeBodies, lastBodies) = (lastBodies, activeBodies);
         lastActiveCount = activeCount;
-        activeCount = solidCount = triggerCount = moverCount = 0;
+        activeCount = solidCount = triggerCount = moverCount = stepBodyCount = 0;
         var n = colliders.Count;
         var parents = World.parentChanges;
         if (active.Length < n)
@@ -105,36 +116,105 @@ public sealed class PhysicsModule : EngineModule
             var size = Math.Max(n, active.Length * 2);
             active = new Collider2D[size];
             activeBodies = new Rigidbody2D?[size];
+            slots = new StepSlot[size];
             solids = new int[size]; triggers = new int[size]; movers = new int[size];
         }
+        var list = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(colliders);
         for (var i = 0; i < n; i++)
         {
-            var c = colliders[i];
+            if (prefetch) Ahead(list, i);
+            var c = list[i];
             if (!c.IsAlive || !c.enabled || !c.gameObject.activeInHierarchyField) continue;
             var chain = c.transform.ChainChanged();
             var body = c.CachedBody(bodiesVersion, parents);
             c.PoseIfMoved(chain);
-            if (c.pointCount == 0) continue;
+            var points = c.pointCount;
+            if (points == 0) continue;
             var k = activeCount++;
             active[k] = c;
             activeBodies[k] = body;
-            c.slot = k;
-            c.layerIndex = c.gameObject.layer & 31;
-            c.bodyId = body?.id ?? 0;
-            c.dynamic = body != null && body.bodyType == RigidbodyType2D.Dynamic;
-            if (c.isTrigger) triggers[triggerCount++] = k;
+            ref var s = ref slots[k];
+            s.minX = c.minX; s.minY = c.minY; s.maxX = c.maxX; s.maxY = c.maxY;
+            s.round = c.round;
+            s.points = points;
+            s.flat = points <= 2 && c.round > 0f;
+            if (s.flat)
+            {
+                s.p0 = c.shape[0];
+                s.p1 = points == 2 ? c.shape[1] : s.p0;
+            }
+            s.id = c.id;
+            s.layer = c.gameObject.layer & 31;
+            s.bodyId = body?.id ?? 0;
+            s.dynamic = body != null && body.bodyType == RigidbodyType2D.Dynamic;
+            s.trigger = c.isTrigger;
+            s.shifted = s.stale = false;
+            s.mover = s.dynamic ? StepBody(body!) : -1;
+            if (s.trigger) triggers[triggerCount++] = k;
             else solids[solidCount++] = k;
-            if (c.dynamic) movers[moverCount++] = k;
+            if (s.dynamic) movers[moverCount++] = k;
         }
+    }
+
+    /// <summary>
+    /// Asks the memory for what the colliders a few places on will be read for: each is a chain
+    /// (collider, its object, its transform, the one above), and a crowd's objects lie all over
+    /// the heap, so a step that waited for each link in turn spent most of its time waiting.
+    /// </summary>
+    static void Ahead(ReadOnlySpan<Collider2D> list, int i)
+    {
+        var n = list.Length;
+        if (i + 24 < n) Prefetch(list[i + 24], 3);
+        if (i + 16 < n) Prefetch(list[i + 16].gameObject, 2);
+        if (i + 8 < n)
+        {
+            var c = list[i + 8];
+            Prefetch(c.gameObject.transform, 2);
+            Prefetch(c.shape, 1);
+        }
+        if (i + 4 < n) Prefetch(list[i + 4].gameObject.transform.parent, 2);
+    }
+
+    static unsafe void Prefetch(object? o, int lines)
+    {
+        if (o == null || !System.Runtime.Intrinsics.X86.Sse.IsSupported) return;
+        var p = (byte*)System.Runtime.CompilerServices.Unsafe.As<object, nint>(ref o);
+        for (var l = 0; l < lines; l++) System.Runtime.Intrinsics.X86.Sse.Prefetch0(p + l * 64);
+    }
+
+    /// <summary>The body's place in the step's list of dynamic bodies, added at its first collider.</summary>
+    int StepBody(Rigidbody2D body)
+    {
+        if (body.stepAt == stepIndex) return body.stepSlot;
+        if (stepBodyCount == bodyTransforms.Length)
+        {
+            var size = bodyTransforms.Length * 2;
+            Array.Resize(ref bodyTransforms, size);
+            Array.Resize(ref bodyMoved, size);
+            Array.Resize(ref bodyAtRoot, size);
+            Array.Resize(ref bodyPosition, size);
+            Array.Resize(ref bodyShift, size);
+            Array.Resize(ref movedBodies, size);
+        }
+        var b = stepBodyCount++;
+        // Its transform is the collider's, or one near it, and at hand now: a push reads it later.
+        var t = body.transform;
+        bodyTransforms[b] = t;
+        bodyAtRoot[b] = t.parent == null;
+        if (bodyAtRoot[b]) bodyPosition[b] = t.localPosition;
+        bodyMoved[b] = false;
+        body.stepAt = stepIndex;
+        body.stepSlot = b;
+        return b;
     }
 
     /// <summary>Solid pairs that may push (the grid leaves out one body's pairs).</summary>
     struct PushCandidates : IPairVisitor
     {
         public PhysicsModule m;
-        public Collider2D a;
+        public int a;
 
-        public void Visit(Collider2D b) => m.AddPush(a.slot, b.slot);
+        public void Visit(int b) => m.AddPush(a, b);
     }
 
     void AddPush(int a, int b)
@@ -151,25 +231,25 @@ public sealed class PhysicsModule : EngineModule
 
     void PushOut()
     {
-        solidGrid.Build(active, solids, solidCount);
+        solidGrid.Build(slots, solids, solidCount);
         pushCount = 0;
+        movedCount = 0;
         var visit = new PushCandidates { m = this };
         for (var k = 0; k < moverCount; k++)
         {
-            var a = active[movers[k]];
-            if (a.isTrigger) continue;
+            var a = movers[k];
+            if (slots[a].trigger) continue;
             visit.a = a;
             // Two dynamic sides find each other twice: the pair is kept from the lower one.
-            solidGrid.Query(active, a, layers.TouchMask(a.layerIndex), a.slot, ref visit);
+            solidGrid.Query(slots, a, layers.TouchMask(slots[a].layer), a, ref visit);
         }
-        var moved = false;
         for (var p = 0; p < pushCount; p++)
         {
-            var a = active[pushA[p]];
-            var b = active[pushB[p]];
-            var da = a.dynamic;
-            var db = b.dynamic;
-            if (!ShapeMath.Overlap(a, b, out var push)) continue;
+            var a = pushA[p];
+            var b = pushB[p];
+            if (!Overlap(a, b, out var push)) continue;
+            var da = slots[a].dynamic;
+            var db = slots[b].dynamic;
             if (da && db)
             {
                 Shift(a, push * 0.5f);
@@ -177,64 +257,135 @@ public sealed class PhysicsModule : EngineModule
             }
             else if (da) Shift(a, push);
             else Shift(b, -push);
-            moved = true;
         }
-        if (!moved) return;
+        if (movedCount == 0) return;
         // Other colliders on a pushed body follow it before the trigger test: a body's push moves
         // all of its shapes alike, so each is moved by the pushes it has not had itself. The next
         // step poses them from their transforms again.
         for (var i = 0; i < activeCount; i++)
         {
-            var c = active[i];
-            var body = c.body;
-            if (body == null || body.movedInStep != stepIndex) continue;
-            var rest = c.shiftedInStep == stepIndex ? body.stepShift - c.stepShift : body.stepShift;
-            if (rest != Vector2.Zero) c.Translate(rest);
+            ref var s = ref slots[i];
+            if (s.mover < 0 || !bodyMoved[s.mover]) continue;
+            var all = bodyShift[s.mover];
+            var rest = s.shifted ? all - s.shift : all;
+            if (rest == Vector2.Zero) continue;
+            if (s.flat) Translate(i, rest);
+            else
+            {
+                // Put into the collider with the others below.
+                s.pending = rest;
+                s.stale = true;
+                s.minX += rest.X; s.maxX += rest.X; s.minY += rest.Y; s.maxY += rest.Y;
+            }
+        }
+        var cols = active.AsSpan(0, activeCount);
+        for (var i = 0; i < activeCount; i++)
+        {
+            if (prefetch && i + 8 < activeCount && slots[i + 8].stale) Prefetch(cols[i + 8], 2);
+            if (slots[i].stale) WriteBack(i);
+        }
+        for (var m = 0; m < movedCount; m++)
+        {
+            if (prefetch && m + 8 < movedCount) Prefetch(bodyTransforms[movedBodies[m + 8]], 2);
+            var b = movedBodies[m];
+            if (bodyAtRoot[b]) bodyTransforms[b].position = bodyPosition[b];
         }
     }
 
-    void Shift(Collider2D c, Vector2 d)
+    /// <summary>Whether two of the step's colliders overlap, and the push that moves the first out of the second.</summary>
+    bool Overlap(int ia, int ib, out Vector2 push)
     {
-        var body = c.body!;
-        var t = body.transform;
-        t.position += new Vector3(d.X, d.Y, 0f);
-        if (body.movedInStep != stepIndex)
+        ref var a = ref slots[ia];
+        ref var b = ref slots[ib];
+        if (a.flat && b.flat)
         {
-            body.movedInStep = stepIndex;
-            body.stepShift = Vector2.Zero;
+            var r = ShapeMath.Round(a.p0, a.p1, a.round, b.p0, b.p1, b.round, out push);
+            if (r != ShapeMath.RoundResult.Crossed) return r == ShapeMath.RoundResult.Overlap;
+            if (a.stale) WriteBack(ia);
+            if (b.stale) WriteBack(ib);
+            return ShapeMath.Separate(active[ia], active[ib], out push);
         }
-        body.stepShift += d;
-        if (c.shiftedInStep != stepIndex)
+        if (a.stale) WriteBack(ia);
+        if (b.stale) WriteBack(ib);
+        return ShapeMath.Overlap(active[ia], active[ib], out push);
+    }
+
+    void Shift(int i, Vector2 d)
+    {
+        ref var s = ref slots[i];
+        var b = s.mover;
+        if (!bodyMoved[b])
         {
-            c.shiftedInStep = stepIndex;
-            c.stepShift = Vector2.Zero;
+            bodyMoved[b] = true;
+            bodyShift[b] = Vector2.Zero;
+            movedBodies[movedCount++] = b;
         }
-        c.stepShift += d;
-        c.Translate(d);
+        // A body at the root is moved push by push here and set once at the end. One under another
+        // transform is moved at once, for a body under it that a later push finds.
+        if (bodyAtRoot[b]) bodyPosition[b] += new Vector3(d.X, d.Y, 0f);
+        else bodyTransforms[b].position += new Vector3(d.X, d.Y, 0f);
+        bodyShift[b] += d;
+        if (!s.shifted)
+        {
+            s.shifted = true;
+            s.shift = Vector2.Zero;
+        }
+        s.shift += d;
+        Translate(i, d);
+    }
+
+    void Translate(int i, Vector2 d)
+    {
+        ref var s = ref slots[i];
+        if (s.flat)
+        {
+            s.p0 += d;
+            s.p1 = s.points == 2 ? s.p1 + d : s.p0;
+            s.stale = true;
+        }
+        else active[i].Translate(d);
+        s.minX += d.X; s.maxX += d.X; s.minY += d.Y; s.maxY += d.Y;
+    }
+
+    /// <summary>Puts a slot's moves into its collider.</summary>
+    void WriteBack(int i)
+    {
+        ref var s = ref slots[i];
+        var c = active[i];
+        s.stale = false;
+        if (!s.flat)
+        {
+            c.Translate(s.pending);
+            return;
+        }
+        c.shape[0] = s.p0;
+        if (s.points == 2) c.shape[1] = s.p1;
+        c.minX = s.minX; c.minY = s.minY; c.maxX = s.maxX; c.maxY = s.maxY;
     }
 
     /// <summary>Trigger pairs that count: the grid's candidates whose shapes overlap.</summary>
     struct TriggerCandidates : IPairVisitor
     {
         public PhysicsModule m;
-        public Collider2D a;
+        public int a;
 
-        public void Visit(Collider2D b)
+        public void Visit(int b)
         {
-            if (!ShapeMath.Overlap(a, b, out _)) return;
+            if (!m.Overlap(a, b, out _)) return;
             m.AddContact(a, b);
         }
     }
 
-    void AddContact(Collider2D a, Collider2D b)
+    void AddContact(int a, int b)
     {
         if (currentCount == current.Length) Array.Resize(ref current, current.Length * 2);
-        var first = a.id < b.id;
+        int ida = slots[a].id, idb = slots[b].id;
+        var first = ida < idb;
         current[currentCount++] = new TriggerContact
         {
-            key = TriggerContact.Key(a, b),
-            a = first ? a.slot : b.slot,
-            b = first ? b.slot : a.slot,
+            key = TriggerContact.Key(ida, idb),
+            a = first ? a : b,
+            b = first ? b : a,
         };
     }
 
@@ -242,19 +393,20 @@ public sealed class PhysicsModule : EngineModule
     {
         currentCount = 0;
         SplitTriggers();
-        triggerGrid.Build(active, triggers, gridTriggerCount);
+        triggerGrid.Build(slots, triggers, gridTriggerCount);
         var visit = new TriggerCandidates { m = this };
         for (var k = 0; k < moverCount; k++)
         {
-            var a = active[movers[k]];
-            var mask = layers.TriggerMask(a.layerIndex);
+            var a = movers[k];
+            ref readonly var s = ref slots[a];
+            var mask = layers.TriggerMask(s.layer);
             visit.a = a;
             // Two dynamic triggers find each other twice: the pair is kept from the lower one.
             // The pairs are sorted below, so the grids may report them in any order.
-            triggerGrid.QueryAnyOrder(active, a, mask, a.isTrigger ? a.slot : 0, ref visit);
-            if (!a.isTrigger) continue;
+            triggerGrid.QueryAnyOrder(slots, a, mask, s.trigger ? a : 0, ref visit);
+            if (!s.trigger) continue;
             // A dynamic trigger against the solids that are not: the dynamic ones find it themselves.
-            solidGrid.QueryAnyOrder(active, a, mask, int.MaxValue, ref visit);
+            solidGrid.QueryAnyOrder(slots, a, mask, int.MaxValue, ref visit);
         }
         MeetFewMovers();
         current.AsSpan(0, currentCount).Sort();
@@ -276,7 +428,7 @@ public sealed class PhysicsModule : EngineModule
     void SplitTriggers()
     {
         Array.Clear(moversOnLayer);
-        for (var k = 0; k < moverCount; k++) moversOnLayer[active[movers[k]].layerIndex]++;
+        for (var k = 0; k < moverCount; k++) moversOnLayer[slots[movers[k]].layer]++;
         uint few = 0, unmet = 0;
         for (var l = 0; l < layers.Count; l++)
         {
@@ -291,16 +443,15 @@ public sealed class PhysicsModule : EngineModule
         for (var k = 0; k < triggerCount; k++)
         {
             var i = triggers[k];
-            var c = active[i];
-            var bit = 1u << c.layerIndex;
+            ref readonly var c = ref slots[i];
+            var bit = 1u << c.layer;
             if (c.dynamic || (few & bit) == 0 && (unmet & bit) == 0) triggers[gridTriggerCount++] = i;
             else if ((few & bit) != 0) direct[directCount++] = i;
         }
         if (directCount == 0) return;
         for (var k = 0; k < moverCount; k++)
         {
-            var c = active[movers[k]];
-            if ((layers.TriggerMask(c.layerIndex) & few) == 0) continue;
+            if ((layers.TriggerMask(slots[movers[k]].layer) & few) == 0) continue;
             if (fewMoverCount == fewMovers.Length) Array.Resize(ref fewMovers, fewMovers.Length * 2);
             fewMovers[fewMoverCount++] = movers[k];
         }
@@ -311,15 +462,17 @@ public sealed class PhysicsModule : EngineModule
     {
         for (var d = 0; d < directCount; d++)
         {
-            var t = active[direct[d]];
-            var tBit = 1u << t.layerIndex;
+            var it = direct[d];
+            ref readonly var t = ref slots[it];
+            var tBit = 1u << t.layer;
             for (var k = 0; k < fewMoverCount; k++)
             {
-                var a = active[fewMovers[k]];
-                if ((layers.TriggerMask(a.layerIndex) & tBit) == 0) continue;
+                var ia = fewMovers[k];
+                ref readonly var a = ref slots[ia];
+                if ((layers.TriggerMask(a.layer) & tBit) == 0) continue;
                 if (a.bodyId == t.bodyId && a.bodyId != 0) continue;
                 if (a.minX > t.maxX || t.minX > a.maxX || a.minY > t.maxY || t.minY > a.maxY) continue;
-                if (ShapeMath.Overlap(a, t, out _)) AddContact(a, t);
+                if (Overlap(ia, it, out _)) AddContact(ia, it);
             }
         }
     }

@@ -16,9 +16,8 @@ public sealed class Rigidbody2D : Behaviour
     Vector2 v;
     PhysicsModule? module;
 
-    // Set by the step when a push-out moved this body, with how far in all, so its colliders follow.
-    internal int movedInStep;
-    internal Vector2 stepShift;
+    // The step that last listed this body among its dynamic ones, and where.
+    internal int stepAt, stepSlot;
 
     public RigidbodyType2D bodyType
     {

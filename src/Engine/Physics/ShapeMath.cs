@@ -12,37 +12,48 @@ internal static class ShapeMath
     /// <summary>True when the shapes overlap; <paramref name="push"/> moves <paramref name="a"/> out of <paramref name="b"/>.</summary>
     public static bool Overlap(Collider2D a, Collider2D b, out Vector2 push)
     {
-        // Circles and capsules (a point or a segment, rounded): the push is along the line between
-        // their cores' closest points, which is what the axes below would find, at a fraction of
-        // the cost. Cores that cross or touch take the axes.
         if (a.pointCount <= 2 && b.pointCount <= 2 && a.round > 0f && b.round > 0f && a.pointCount > 0 && b.pointCount > 0)
         {
-            var r = a.round + b.round;
-            ClosestPoints(a.shape, a.pointCount, b.shape, b.pointCount, out var ca, out var cb);
-            var d = ca - cb;
-            var dist2 = d.LengthSquared();
-            if (dist2 >= r * r)
-            {
-                push = default;
-                return false;
-            }
-            var dist = MathF.Sqrt(dist2);
-            if (dist >= 1e-5f)
-            {
-                push = d * ((r - dist) / dist);
-                return true;
-            }
+            var pa = a.shape;
+            var pb = b.shape;
+            var r = Round(pa[0], a.pointCount == 2 ? pa[1] : pa[0], a.round, pb[0], b.pointCount == 2 ? pb[1] : pb[0], b.round, out push);
+            if (r != RoundResult.Crossed) return r == RoundResult.Overlap;
         }
         return Separate(a, b, out push);
     }
 
-    /// <summary>The closest points of two cores of one or two points each (a point or a segment).</summary>
-    static void ClosestPoints(Vector2[] pa, int na, Vector2[] pb, int nb, out Vector2 ca, out Vector2 cb)
+    public enum RoundResult { Apart, Overlap, Crossed }
+
+    /// <summary>
+    /// Circles and capsules (a point or a segment, rounded; a point is given as a segment of one
+    /// point twice): the push is along the line between their cores' closest points, which is what
+    /// the axes below would find, at a fraction of the cost. Cores that cross or touch give
+    /// <see cref="RoundResult.Crossed"/>, for the axes to decide.
+    /// </summary>
+    public static RoundResult Round(Vector2 p1, Vector2 q1, float ra, Vector2 p2, Vector2 q2, float rb, out Vector2 push)
     {
-        var p1 = pa[0];
-        var q1 = na == 2 ? pa[1] : p1;
-        var p2 = pb[0];
-        var q2 = nb == 2 ? pb[1] : p2;
+        var r = ra + rb;
+        ClosestPoints(p1, q1, p2, q2, out var ca, out var cb);
+        var d = ca - cb;
+        var dist2 = d.LengthSquared();
+        if (dist2 >= r * r)
+        {
+            push = default;
+            return RoundResult.Apart;
+        }
+        var dist = MathF.Sqrt(dist2);
+        if (dist >= 1e-5f)
+        {
+            push = d * ((r - dist) / dist);
+            return RoundResult.Overlap;
+        }
+        push = default;
+        return RoundResult.Crossed;
+    }
+
+    /// <summary>The closest points of two cores of one or two points each (a point or a segment).</summary>
+    static void ClosestPoints(Vector2 p1, Vector2 q1, Vector2 p2, Vector2 q2, out Vector2 ca, out Vector2 cb)
+    {
         Vector2 d1 = q1 - p1, d2 = q2 - p2, r = p1 - p2;
         float a = Vector2.Dot(d1, d1), e = Vector2.Dot(d2, d2), f = Vector2.Dot(d2, r);
         float s, t;

@@ -13,6 +13,7 @@ internal struct TriggerContact : IComparable<TriggerContact>
     // on every call, an allocation every physics step.
     public readonly int CompareTo(TriggerContact other) => key.CompareTo(other.key);
 
-    public static long Key(Collider2D x, Collider2D y) =>
-        x.id < y.id ? ((long)x.id << 32) | (uint)y.id : ((long)y.id << 32) | (uint)x.id;
+    /// <summary>The pair's key from the two collider ids.</summary>
+    public static long Key(int x, int y) =>
+        x < y ? ((long)x << 32) | (uint)y : ((long)y << 32) | (uint)x;
 }

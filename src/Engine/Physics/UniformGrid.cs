@@ -4,8 +4,9 @@ namespace Nekoken.Engine.Physics;
 /// Broadphase of one kind of collider (the step keeps one for solids, one for triggers): each
 /// collider goes into the square cells its bounds cover, hashed by cell and layer, so a query
 /// walks only the layers it may pair with; colliders of dynamic bodies and the others go into
-/// buckets of their own. Each entry carries its collider's bounds, so a query reads the entries
-/// and touches a collider only for a pair it reports. A collider covering more
+/// buckets of their own. A bucket's entries lie side by side, latest inserted first, and each
+/// carries its collider's bounds, so a query reads them in a row and reports a pair as the other's
+/// place in the step's list. A collider covering more
 /// than 64 cells is kept aside and checked against every query instead. Buffers only grow: a
 /// steady step allocates nothing.
 /// </summary>
@@ -17,11 +18,18 @@ internal sealed class UniformGrid
 
     struct Entry
     {
-        public int next, x, y, key, owner, body;
+        public int x, y, key, owner, body;
         public float minX, minY, maxX, maxY;
     }
 
-    int[] heads = new int[1024];
+    // Per hash of cell and key: where its run of entries starts and how long it is. Cells whose
+    // hashes collide share a run; each entry names its own.
+    struct Run
+    {
+        public int start, count;
+    }
+
+    Run[] runs = new Run[1024];
     int mask = 1023;
     int[] used = new int[256];
     int usedCount;
@@ -37,7 +45,6 @@ internal sealed class UniformGrid
     readonly int[] keyCount = new int[64];
     readonly int[] fewOfKey = new int[64 * FewPerKey];
 
-    public UniformGrid() => Array.Fill(heads, -1);
 
     /// <summary>Layers that hold at least one collider, as bits.</summary>
     public uint layersPresent;
@@ -46,23 +53,24 @@ internal sealed class UniformGrid
     ulong keysPresent;
 
     /// <summary>Puts the listed colliders (indices into <paramref name="cols"/>) into their cells.</summary>
-    public void Build(Collider2D[] cols, int[] which, int count)
+    public void Build(StepSlot[] cols, int[] which, int count)
     {
         var inv = 1f / cellSize;
         long cells = 0;
         for (var k = 0; k < count; k++)
         {
-            var c = cols[which[k]];
+            ref readonly var c = ref cols[which[k]];
             var n = (long)(Cell(c.maxX, inv) - Cell(c.minX, inv) + 1) * (Cell(c.maxY, inv) - Cell(c.minY, inv) + 1);
             if (n <= MaxCellsPerCollider) cells += n;
         }
         Clear((int)cells);
         if (members.Length < count) members = new int[Math.Max(count, members.Length * 2)];
+        // Counted first, then each run filled from its end, so that it reads latest inserted first.
         for (var k = 0; k < count; k++)
         {
             var i = which[k];
-            var c = cols[i];
-            var layer = c.layerIndex;
+            ref readonly var c = ref cols[i];
+            var layer = c.layer;
             layersPresent |= 1u << layer;
             int x0 = Cell(c.minX, inv), x1 = Cell(c.maxX, inv), y0 = Cell(c.minY, inv), y1 = Cell(c.maxY, inv);
             if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerCollider)
@@ -74,36 +82,71 @@ internal sealed class UniformGrid
             }
             members[memberCount++] = i;
             var key = layer * 2 + (c.dynamic ? 1 : 0);
+            keysPresent |= 1ul << key;
             var had = keyCount[key]++;
             if (had < FewPerKey) fewOfKey[key * FewPerKey + had] = i;
             for (var y = y0; y <= y1; y++)
-                for (var x = x0; x <= x1; x++) Insert(c, i, x, y, layer);
+                for (var x = x0; x <= x1; x++)
+                {
+                    var h = Hash(x, y, key);
+                    if (runs[h].count++ == 0)
+                    {
+                        if (usedCount == used.Length) Array.Resize(ref used, used.Length * 2);
+                        used[usedCount++] = h;
+                    }
+                }
+        }
+        var end = 0;
+        for (var u = 0; u < usedCount; u++)
+        {
+            ref var run = ref runs[used[u]];
+            end += run.count;
+            run.start = end;
+        }
+        entryCount = end;
+        if (entries.Length < end) entries = new Entry[Math.Max(end, entries.Length * 2)];
+        for (var m = 0; m < memberCount; m++)
+        {
+            var i = members[m];
+            ref readonly var c = ref cols[i];
+            var key = c.layer * 2 + (c.dynamic ? 1 : 0);
+            int x0 = Cell(c.minX, inv), x1 = Cell(c.maxX, inv), y0 = Cell(c.minY, inv), y1 = Cell(c.maxY, inv);
+            for (var y = y0; y <= y1; y++)
+                for (var x = x0; x <= x1; x++)
+                {
+                    ref var run = ref runs[Hash(x, y, key)];
+                    entries[--run.start] = new Entry
+                    {
+                        x = x, y = y, key = key, owner = i, body = c.bodyId,
+                        minX = c.minX, minY = c.minY, maxX = c.maxX, maxY = c.maxY,
+                    };
+                }
         }
     }
 
     /// <summary>
     /// Calls <paramref name="visit"/> once for each collider of the grid on a layer in
-    /// <paramref name="layerMask"/> whose bounds overlap <paramref name="a"/>'s, leaving out itself,
+    /// <paramref name="layerMask"/> whose bounds overlap those of the collider at <paramref name="self"/>, leaving out itself,
     /// colliders of its own body, and colliders of dynamic bodies
     /// whose place in the step's list is below <paramref name="dynamicFrom"/> (the pairs the other
     /// side reports itself). The entries carry what that takes, so a left-out collider is never read.
     /// </summary>
-    public void Query<TVisit>(Collider2D[] cols, Collider2D a, uint layerMask, int dynamicFrom, ref TVisit visit) where TVisit : struct, IPairVisitor
+    public void Query<TVisit>(StepSlot[] cols, int self, uint layerMask, int dynamicFrom, ref TVisit visit) where TVisit : struct, IPairVisitor
     {
         var wanted = layerMask & layersPresent;
         if (wanted == 0) return;
         var inv = 1f / cellSize;
+        ref readonly var a = ref cols[self];
         float aMinX = a.minX, aMinY = a.minY, aMaxX = a.maxX, aMaxY = a.maxY;
         int x0 = Cell(aMinX, inv), x1 = Cell(aMaxX, inv), y0 = Cell(aMinY, inv), y1 = Cell(aMaxY, inv);
-        var self = a.slot;
         var ownBody = a.bodyId;
         if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerCollider)
         {
             // Too big for the cells: against every collider of the grid.
             for (var m = 0; m < memberCount; m++)
             {
-                var b = cols[members[m]];
-                if (Counts(a, b, wanted, dynamicFrom)) visit.Visit(b);
+                var b = members[m];
+                if (Counts(cols, self, b, wanted, dynamicFrom)) visit.Visit(b);
             }
         }
         else
@@ -124,7 +167,8 @@ internal sealed class UniformGrid
                         // run from the latest inserted, so from the first of those on, every
                         // entry is one of them or of another cell.
                         var from = (key & 1) == 1 ? dynamicFrom : int.MinValue;
-                        for (var e = heads[Hash(x, y, key)]; e >= 0; e = list[e].next)
+                        var run = runs[Hash(x, y, key)];
+                        for (int e = run.start, stop = run.start + run.count; e < stop; e++)
                         {
                             ref readonly var en = ref list[e];
                             if (en.owner < from) break;
@@ -135,12 +179,12 @@ internal sealed class UniformGrid
                             if (!keep) continue;
                             // Report from one cell only: the one holding the overlap's lower-left corner.
                             if (Cell(MathF.Max(aMinX, en.minX), inv) != x || Cell(MathF.Max(aMinY, en.minY), inv) != y) continue;
-                            visit.Visit(cols[en.owner]);
+                            visit.Visit(en.owner);
                         }
                     }
                 }
         }
-        VisitLarge(cols, a, wanted, dynamicFrom, ref visit);
+        VisitLarge(cols, self, wanted, dynamicFrom, ref visit);
     }
 
     /// <summary>
@@ -148,7 +192,7 @@ internal sealed class UniformGrid
     /// holds only a few colliders (the cat, its blade, a few props against a crowd), they are
     /// tested directly. For callers that sort what they find.
     /// </summary>
-    public void QueryAnyOrder<TVisit>(Collider2D[] cols, Collider2D a, uint layerMask, int dynamicFrom, ref TVisit visit) where TVisit : struct, IPairVisitor
+    public void QueryAnyOrder<TVisit>(StepSlot[] cols, int a, uint layerMask, int dynamicFrom, ref TVisit visit) where TVisit : struct, IPairVisitor
     {
         var wanted = layerMask & layersPresent;
         if (wanted == 0) return;
@@ -166,21 +210,21 @@ internal sealed class UniformGrid
             var start = key * FewPerKey;
             for (var m = start; m < start + keyCount[key]; m++)
             {
-                var b = cols[fewOfKey[m]];
-                if (Counts(a, b, wanted, dynamicFrom)) visit.Visit(b);
+                var b = fewOfKey[m];
+                if (Counts(cols, a, b, wanted, dynamicFrom)) visit.Visit(b);
             }
         }
         VisitLarge(cols, a, wanted, dynamicFrom, ref visit);
     }
 
     /// <summary>The colliders kept aside for covering too many cells, against every query.</summary>
-    void VisitLarge<TVisit>(Collider2D[] cols, Collider2D a, uint wanted, int dynamicFrom, ref TVisit visit) where TVisit : struct, IPairVisitor
+    void VisitLarge<TVisit>(StepSlot[] cols, int a, uint wanted, int dynamicFrom, ref TVisit visit) where TVisit : struct, IPairVisitor
     {
         if ((wanted & largeLayers) == 0) return;
         for (var l = 0; l < largeCount; l++)
         {
-            var b = cols[large[l]];
-            if (Counts(a, b, wanted, dynamicFrom)) visit.Visit(b);
+            var b = large[l];
+            if (Counts(cols, a, b, wanted, dynamicFrom)) visit.Visit(b);
         }
     }
 
@@ -198,11 +242,14 @@ internal sealed class UniformGrid
         return x | (x << 1);
     }
 
-    static bool Counts(Collider2D a, Collider2D b, uint wanted, int dynamicFrom) =>
-        (wanted & (1u << b.layerIndex)) != 0 && b.slot != a.slot && !(b.dynamic && b.slot < dynamicFrom)
-        && !(b.bodyId == a.bodyId && a.bodyId != 0) && Touch(a, b);
-
-    static bool Touch(Collider2D a, Collider2D b) => a.minX <= b.maxX && b.minX <= a.maxX && a.minY <= b.maxY && b.minY <= a.maxY;
+    static bool Counts(StepSlot[] cols, int ia, int ib, uint wanted, int dynamicFrom)
+    {
+        ref readonly var a = ref cols[ia];
+        ref readonly var b = ref cols[ib];
+        return (wanted & (1u << b.layer)) != 0 && ib != ia && !(b.dynamic && ib < dynamicFrom)
+            && !(b.bodyId == a.bodyId && a.bodyId != 0)
+            && a.minX <= b.maxX && b.minX <= a.maxX && a.minY <= b.maxY && b.minY <= a.maxY;
+    }
 
     static int Cell(float v, float inv) => (int)MathF.Floor(v * inv);
 
@@ -210,16 +257,15 @@ internal sealed class UniformGrid
 
     void Clear(int count)
     {
-        if (heads.Length < count * 2)
+        if (runs.Length < count * 2)
         {
-            var size = heads.Length;
+            var size = runs.Length;
             while (size < count * 2) size *= 2;
-            heads = new int[size];
-            Array.Fill(heads, -1);
+            runs = new Run[size];
             mask = size - 1;
         }
         else
-            for (var u = 0; u < usedCount; u++) heads[used[u]] = -1;
+            for (var u = 0; u < usedCount; u++) runs[used[u]] = default;
         usedCount = 0;
         entryCount = 0;
         largeCount = 0;
@@ -229,30 +275,10 @@ internal sealed class UniformGrid
         keysPresent = 0;
         Array.Clear(keyCount);
     }
-
-    void Insert(Collider2D c, int index, int x, int y, int layer)
-    {
-        if (entryCount == entries.Length) Array.Resize(ref entries, entries.Length * 2);
-        var key = layer * 2 + (c.dynamic ? 1 : 0);
-        keysPresent |= 1ul << key;
-        var h = Hash(x, y, key);
-        if (heads[h] < 0)
-        {
-            if (usedCount == used.Length) Array.Resize(ref used, used.Length * 2);
-            used[usedCount++] = h;
-        }
-        var e = entryCount++;
-        entries[e] = new Entry
-        {
-            next = heads[h], x = x, y = y, key = key, owner = index, body = c.bodyId,
-            minX = c.minX, minY = c.minY, maxX = c.maxX, maxY = c.maxY,
-        };
-        heads[h] = e;
-    }
 }
 
-/// <summary>What a grid query does with each collider it finds (a struct, so the call is direct).</summary>
+/// <summary>What a grid query does with each collider it finds, by its place in the step's list (a struct, so the call is direct).</summary>
 internal interface IPairVisitor
 {
-    void Visit(Collider2D other);
+    void Visit(int other);
 }

@@ -124,24 +124,31 @@ public class PhysicsTests
     [InlineData("box", -1f)]      // unit boxes half overlapping: out by 0.5 along x
     [InlineData("circle", -1f)]   // radius 0.5 circle
     [InlineData("capsule", -0.75f)] // capsule 0.5 wide
+    [InlineData("circle under a parent", -1f)] // moved in its parent's space, to the same place
     public void DynamicSolidsArePushedOutOfStaticOnes(string shape, float expectedX)
     {
         var w = new TestGame();
         var wall = new GameObject("Wall");
         wall.AddComponent<BoxCollider2D>();
         var mover = new GameObject("Mover");
+        var parent = new GameObject("Parent");
+        parent.transform.position = new Vector3(-3f, 0.5f, 0);
+        if (shape.EndsWith("under a parent")) mover.transform.SetParent(parent.transform);
         mover.transform.position = new Vector3(-0.5f, 0.1f, 0);
         mover.AddComponent<Rigidbody2D>();
         switch (shape)
         {
             case "box": mover.AddComponent<BoxCollider2D>(); break;
-            case "circle": mover.AddComponent<CircleCollider2D>(); break;
-            default: mover.AddComponent<CapsuleCollider2D>(); break;
+            case "capsule": mover.AddComponent<CapsuleCollider2D>(); break;
+            default: mover.AddComponent<CircleCollider2D>(); break;
         }
         w.World.Module<PhysicsModule>().Simulate(0.02f);
         Assert.Equal(expectedX, mover.transform.position.X, 3);
         Assert.Equal(0.1f, mover.transform.position.Y, 3);
         Assert.Equal(0f, wall.transform.position.X);
+        Assert.Equal(-3f, parent.transform.position.X);
+        // Its shape stands where it was pushed to.
+        Assert.Equal(expectedX, mover.GetComponent<Collider2D>()!.bounds.center.X, 3);
     }
 
     [Fact]
