@@ -10,8 +10,8 @@ namespace Nekoken.Bench;
 /// the frame). Quicker than a BenchmarkDotNet run and steadier on a shared machine: the best of
 /// several rounds is near the quiet-machine figure. It also prints the bytes allocated a frame and a hash of where
 /// the crowd ends up, which two builds that find the same pairs and push alike print alike.
-/// With <c>ahead</c> after the frames, the step reads ahead in alternate rounds and not in the
-/// others, and the best and median step of each are printed: on a machine whose speed changes
+/// With <c>ahead</c> after the frames, the engine reads ahead (<c>ReadAhead</c>) in alternate
+/// rounds and not in the others, and the best and median frame and step of each are printed: on a machine whose speed changes
 /// from one process to the next, that is the comparison to trust.
 /// </summary>
 static class CrowdTimer
@@ -34,10 +34,11 @@ static class CrowdTimer
         var stepTimes = new double[rounds];
         long allocated = 0;
         var split = new[] { new double[rounds], new double[rounds] };
+        var splitFrames = new[] { new double[rounds], new double[rounds] };
         var splitCount = new int[2];
         for (var r = 0; r < rounds; r++)
         {
-            if (alternate) physics.prefetch = r % 2 == 1;
+            if (alternate) Engine.ReadAhead.on = r % 2 == 1;
             // The first half of the rounds warms up (tiered compilation, pools): bytes count after it.
             var before = GC.GetAllocatedBytesForCurrentThread();
             var sw = Stopwatch.StartNew();
@@ -47,14 +48,24 @@ static class CrowdTimer
             for (var i = 0; i < frames; i++) physics.Simulate(0.02f);
             stepTimes[r] = sw.Elapsed.TotalMilliseconds / frames;
             // The first four rounds warm up.
-            if (r >= 4) split[r % 2][splitCount[r % 2]++] = stepTimes[r];
+            if (r >= 4)
+            {
+                splitFrames[r % 2][splitCount[r % 2]] = frameTimes[r];
+                split[r % 2][splitCount[r % 2]++] = stepTimes[r];
+            }
             if (r >= rounds / 2) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         if (alternate)
         {
-            for (var k = 0; k < 2; k++) Array.Sort(split[k], 0, splitCount[k]);
-            Console.WriteLine($"physics step reading ahead: {split[1][0]:F3} ms best, {split[1][splitCount[1] / 2]:F3} median; "
-                + $"not: {split[0][0]:F3} ms best, {split[0][splitCount[0] / 2]:F3} median");
+            for (var k = 0; k < 2; k++)
+            {
+                Array.Sort(split[k], 0, splitCount[k]);
+                Array.Sort(splitFrames[k], 0, splitCount[k]);
+            }
+            Console.WriteLine($"reading ahead: frame {splitFrames[1][0]:F3} ms best, {splitFrames[1][splitCount[1] / 2]:F3} median, "
+                + $"step {split[1][0]:F3} best, {split[1][splitCount[1] / 2]:F3} median; "
+                + $"not: frame {splitFrames[0][0]:F3} ms best, {splitFrames[0][splitCount[0] / 2]:F3} median, "
+                + $"step {split[0][0]:F3} best, {split[0][splitCount[0] / 2]:F3} median");
         }
         Array.Sort(frameTimes);
         Array.Sort(stepTimes);

@@ -33,8 +33,6 @@ public sealed class PhysicsModule : EngineModule
     Vector2[] bodyShift = new Vector2[64];
     int[] movedBodies = new int[64];
     int stepBodyCount, movedCount;
-    // Off only to measure what reading ahead saves.
-    internal bool prefetch = true;
     int[] solids = new int[128], triggers = new int[128], movers = new int[128];
     int solidCount, triggerCount, moverCount;
     int[] pushA = new int[64], pushB = new int[64];
@@ -92,9 +90,16 @@ public sealed class PhysicsModule : EngineModule
 
     void Move(float dt)
     {
-        for (var i = 0; i < bodies.Count; i++)
+        var list = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bodies);
+        for (var i = 0; i < list.Length; i++)
         {
-            var b = bodies[i];
+            if (ReadAhead.on)
+            {
+                if (i + 16 < list.Length) ReadAhead.Fetch(list[i + 16], 2);
+                if (i + 8 < list.Length) ReadAhead.Fetch(list[i + 8].gameObject, 2);
+                if (i + 4 < list.Length) ReadAhead.Fetch(list[i + 4].gameObject.transform, 2);
+            }
+            var b = list[i];
             if (b.bodyType == RigidbodyType2D.Static || !b.IsAlive) continue;
             var v = b.velocity;
             if (v == Vector2.Zero) continue;
@@ -122,7 +127,7 @@ public sealed class PhysicsModule : EngineModule
         var list = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(colliders);
         for (var i = 0; i < n; i++)
         {
-            if (prefetch) Ahead(list, i);
+            Ahead(list, i);
             var c = list[i];
             if (!c.IsAlive || !c.enabled || !c.gameObject.activeInHierarchyField) continue;
             var chain = c.transform.ChainChanged();
@@ -157,29 +162,21 @@ public sealed class PhysicsModule : EngineModule
     }
 
     /// <summary>
-    /// Asks the memory for what the colliders a few places on will be read for: each is a chain
-    /// (collider, its object, its transform, the one above), and a crowd's objects lie all over
-    /// the heap, so a step that waited for each link in turn spent most of its time waiting.
+    /// Reads ahead what the colliders a few places on will be read for: each is a chain (collider,
+    /// its object, its transform, the one above), each link asked for once the one before has come.
     /// </summary>
     static void Ahead(ReadOnlySpan<Collider2D> list, int i)
     {
         var n = list.Length;
-        if (i + 24 < n) Prefetch(list[i + 24], 3);
-        if (i + 16 < n) Prefetch(list[i + 16].gameObject, 2);
+        if (i + 24 < n) ReadAhead.Fetch(list[i + 24], 3);
+        if (i + 16 < n) ReadAhead.Fetch(list[i + 16].gameObject, 2);
         if (i + 8 < n)
         {
             var c = list[i + 8];
-            Prefetch(c.gameObject.transform, 2);
-            Prefetch(c.shape, 1);
+            ReadAhead.Fetch(c.gameObject.transform, 2);
+            ReadAhead.Fetch(c.shape, 1);
         }
-        if (i + 4 < n) Prefetch(list[i + 4].gameObject.transform.parent, 2);
-    }
-
-    static unsafe void Prefetch(object? o, int lines)
-    {
-        if (o == null || !System.Runtime.Intrinsics.X86.Sse.IsSupported) return;
-        var p = (byte*)System.Runtime.CompilerServices.Unsafe.As<object, nint>(ref o);
-        for (var l = 0; l < lines; l++) System.Runtime.Intrinsics.X86.Sse.Prefetch0(p + l * 64);
+        if (i + 4 < n) ReadAhead.Fetch(list[i + 4].gameObject.transform.parent, 2);
     }
 
     /// <summary>The body's place in the step's list of dynamic bodies, added at its first collider.</summary>
@@ -281,12 +278,16 @@ public sealed class PhysicsModule : EngineModule
         var cols = active.AsSpan(0, activeCount);
         for (var i = 0; i < activeCount; i++)
         {
-            if (prefetch && i + 8 < activeCount && slots[i + 8].stale) Prefetch(cols[i + 8], 2);
+            if (ReadAhead.on)
+            {
+                if (i + 8 < activeCount && slots[i + 8].stale) ReadAhead.Fetch(cols[i + 8], 2);
+                if (i + 4 < activeCount && slots[i + 4].stale) ReadAhead.Fetch(cols[i + 4].shape, 1);
+            }
             if (slots[i].stale) WriteBack(i);
         }
         for (var m = 0; m < movedCount; m++)
         {
-            if (prefetch && m + 8 < movedCount) Prefetch(bodyTransforms[movedBodies[m + 8]], 2);
+            if (m + 8 < movedCount) ReadAhead.Fetch(bodyTransforms[movedBodies[m + 8]], 2);
             var b = movedBodies[m];
             if (bodyAtRoot[b]) bodyTransforms[b].position = bodyPosition[b];
         }

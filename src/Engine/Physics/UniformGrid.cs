@@ -31,6 +31,11 @@ internal sealed class UniformGrid
 
     Run[] runs = new Run[1024];
     int mask = 1023;
+    // Where the cells in use fit a small box, the runs are laid out over it by key, row and
+    // column instead of hashed: a query's cells then lie close together in memory.
+    bool dense;
+    int gridX0, gridY0, gridW, gridH;
+    readonly int[] keyIndex = new int[64];
     int[] used = new int[256];
     int usedCount;
     Entry[] entries = new Entry[256];
@@ -57,13 +62,32 @@ internal sealed class UniformGrid
     {
         var inv = 1f / cellSize;
         long cells = 0;
+        int bx0 = int.MaxValue, by0 = int.MaxValue, bx1 = int.MinValue, by1 = int.MinValue;
+        ulong keys = 0;
         for (var k = 0; k < count; k++)
         {
             ref readonly var c = ref cols[which[k]];
-            var n = (long)(Cell(c.maxX, inv) - Cell(c.minX, inv) + 1) * (Cell(c.maxY, inv) - Cell(c.minY, inv) + 1);
-            if (n <= MaxCellsPerCollider) cells += n;
+            int x0 = Cell(c.minX, inv), x1 = Cell(c.maxX, inv), y0 = Cell(c.minY, inv), y1 = Cell(c.maxY, inv);
+            var n = (long)(x1 - x0 + 1) * (y1 - y0 + 1);
+            if (n > MaxCellsPerCollider) continue;
+            cells += n;
+            if (x0 < bx0) bx0 = x0;
+            if (x1 > bx1) bx1 = x1;
+            if (y0 < by0) by0 = y0;
+            if (y1 > by1) by1 = y1;
+            keys |= 1ul << (c.layer * 2 + (c.dynamic ? 1 : 0));
         }
-        Clear((int)cells);
+        var keyKinds = System.Numerics.BitOperations.PopCount(keys);
+        var box = keys == 0 ? 0 : ((long)bx1 - bx0 + 1) * ((long)by1 - by0 + 1) * keyKinds;
+        dense = keys != 0 && box <= Math.Max(4096, 4 * cells);
+        if (dense)
+        {
+            gridX0 = bx0; gridY0 = by0;
+            gridW = bx1 - bx0 + 1; gridH = by1 - by0 + 1;
+            var index = 0;
+            for (var bits = keys; bits != 0; bits &= bits - 1) keyIndex[System.Numerics.BitOperations.TrailingZeroCount(bits)] = index++;
+        }
+        Clear((int)cells, dense ? (int)box : 0);
         if (members.Length < count) members = new int[Math.Max(count, members.Length * 2)];
         // Counted first, then each run filled from its end, so that it reads latest inserted first.
         for (var k = 0; k < count; k++)
@@ -88,7 +112,7 @@ internal sealed class UniformGrid
             for (var y = y0; y <= y1; y++)
                 for (var x = x0; x <= x1; x++)
                 {
-                    var h = Hash(x, y, key);
+                    var h = RunOf(x, y, key);
                     if (runs[h].count++ == 0)
                     {
                         if (usedCount == used.Length) Array.Resize(ref used, used.Length * 2);
@@ -114,7 +138,7 @@ internal sealed class UniformGrid
             for (var y = y0; y <= y1; y++)
                 for (var x = x0; x <= x1; x++)
                 {
-                    ref var run = ref runs[Hash(x, y, key)];
+                    ref var run = ref runs[RunOf(x, y, key)];
                     entries[--run.start] = new Entry
                     {
                         x = x, y = y, key = key, owner = i, body = c.bodyId,
@@ -152,6 +176,12 @@ internal sealed class UniformGrid
         else
         {
             var list = entries;
+            if (dense)
+            {
+                // Cells off the box hold nothing.
+                x0 = Math.Max(x0, gridX0); x1 = Math.Min(x1, gridX0 + gridW - 1);
+                y0 = Math.Max(y0, gridY0); y1 = Math.Min(y1, gridY0 + gridH - 1);
+            }
             // The buckets to walk in each cell: the wanted layers' keys that hold an entry anywhere.
             var keys = Spread(wanted) & keysPresent;
             if (dynamicFrom == int.MaxValue) keys &= EvenKeys;
@@ -167,7 +197,7 @@ internal sealed class UniformGrid
                         // run from the latest inserted, so from the first of those on, every
                         // entry is one of them or of another cell.
                         var from = (key & 1) == 1 ? dynamicFrom : int.MinValue;
-                        var run = runs[Hash(x, y, key)];
+                        var run = runs[RunOf(x, y, key)];
                         for (int e = run.start, stop = run.start + run.count; e < stop; e++)
                         {
                             ref readonly var en = ref list[e];
@@ -253,17 +283,16 @@ internal sealed class UniformGrid
 
     static int Cell(float v, float inv) => (int)MathF.Floor(v * inv);
 
-    int Hash(int x, int y, int key) => (int)((uint)(x * 73856093 ^ y * 19349663 ^ key * 83492791) & (uint)mask);
+    int RunOf(int x, int y, int key) => dense
+        ? (keyIndex[key] * gridH + (y - gridY0)) * gridW + (x - gridX0)
+        : (int)((uint)(x * 73856093 ^ y * 19349663 ^ key * 83492791) & (uint)mask);
 
-    void Clear(int count)
+    void Clear(int count, int box)
     {
-        if (runs.Length < count * 2)
-        {
-            var size = runs.Length;
-            while (size < count * 2) size *= 2;
-            runs = new Run[size];
-            mask = size - 1;
-        }
+        var hashed = mask + 1;
+        while (hashed < count * 2) hashed *= 2;
+        mask = hashed - 1;
+        if (runs.Length < Math.Max(hashed, box)) runs = new Run[Math.Max(hashed, box)];
         else
             for (var u = 0; u < usedCount; u++) runs[used[u]] = default;
         usedCount = 0;

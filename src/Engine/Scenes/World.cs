@@ -201,6 +201,9 @@ public sealed partial class World
         // Index loop: components added meanwhile have not started and are skipped until they do.
         for (var i = 0; i < list.Count; i++)
         {
+            // A crowd's components and objects lie all over the heap: ask for them ahead.
+            if (i + 8 < list.Count) ReadAhead.Fetch(list[i + 8], 1);
+            if (i + 4 < list.Count) ReadAhead.Fetch(list[i + 4]?.gameObject, 1);
             var c = list[i];
             if (c == null || !c.started || c.removed || !c.IsEnabledSelf || !c.gameObject.activeInHierarchyField) continue;
             Guard(c, call);

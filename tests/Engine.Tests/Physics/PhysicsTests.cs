@@ -151,10 +151,18 @@ public class PhysicsTests
         Assert.Equal(expectedX, mover.GetComponent<Collider2D>()!.bounds.center.X, 3);
     }
 
-    [Fact]
-    public void TwoDynamicSolidsShareThePush()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the grid's cells then span too far to lay out as a box, and are hashed
+    public void TwoDynamicSolidsShareThePush(bool farPost)
     {
         var w = new TestGame();
+        if (farPost)
+        {
+            var post = new GameObject("Post");
+            post.transform.position = new Vector3(9000f, -9000f, 0);
+            post.AddComponent<BoxCollider2D>();
+        }
         var a = new GameObject("A");
         a.AddComponent<Rigidbody2D>();
         a.AddComponent<CircleCollider2D>();
