@@ -38,7 +38,7 @@ static class CrowdTimer
         var splitCount = new int[2];
         for (var r = 0; r < rounds; r++)
         {
-            if (alternate) Engine.ReadAhead.on = r % 2 == 1;
+            if (alternate) Engine.Loop.ReadAhead.on = r % 2 == 1;
             // The first half of the rounds warms up (tiered compilation, pools): bytes count after it.
             var before = GC.GetAllocatedBytesForCurrentThread();
             var sw = Stopwatch.StartNew();

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics.X86;
 
-namespace Nekoken.Engine;
+namespace Nekoken.Engine.Loop;
 
 /// <summary>
 /// Asks the memory for an object the loop will reach a few items on. A crowd's objects lie all over

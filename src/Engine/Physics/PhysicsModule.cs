@@ -93,11 +93,11 @@ public sealed class PhysicsModule : EngineModule
         var list = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(bodies);
         for (var i = 0; i < list.Length; i++)
         {
-            if (ReadAhead.on)
+            if (Loop.ReadAhead.on)
             {
-                if (i + 16 < list.Length) ReadAhead.Fetch(list[i + 16], 2);
-                if (i + 8 < list.Length) ReadAhead.Fetch(list[i + 8].gameObject, 2);
-                if (i + 4 < list.Length) ReadAhead.Fetch(list[i + 4].gameObject.transform, 2);
+                if (i + 16 < list.Length) Loop.ReadAhead.Fetch(list[i + 16], 2);
+                if (i + 8 < list.Length) Loop.ReadAhead.Fetch(list[i + 8].gameObject, 2);
+                if (i + 4 < list.Length) Loop.ReadAhead.Fetch(list[i + 4].gameObject.transform, 2);
             }
             var b = list[i];
             if (b.bodyType == RigidbodyType2D.Static || !b.IsAlive) continue;
@@ -168,15 +168,15 @@ public sealed class PhysicsModule : EngineModule
     static void Ahead(ReadOnlySpan<Collider2D> list, int i)
     {
         var n = list.Length;
-        if (i + 24 < n) ReadAhead.Fetch(list[i + 24], 3);
-        if (i + 16 < n) ReadAhead.Fetch(list[i + 16].gameObject, 2);
+        if (i + 24 < n) Loop.ReadAhead.Fetch(list[i + 24], 3);
+        if (i + 16 < n) Loop.ReadAhead.Fetch(list[i + 16].gameObject, 2);
         if (i + 8 < n)
         {
             var c = list[i + 8];
-            ReadAhead.Fetch(c.gameObject.transform, 2);
-            ReadAhead.Fetch(c.shape, 1);
+            Loop.ReadAhead.Fetch(c.gameObject.transform, 2);
+            Loop.ReadAhead.Fetch(c.shape, 1);
         }
-        if (i + 4 < n) ReadAhead.Fetch(list[i + 4].gameObject.transform.parent, 2);
+        if (i + 4 < n) Loop.ReadAhead.Fetch(list[i + 4].gameObject.transform.parent, 2);
     }
 
     /// <summary>The body's place in the step's list of dynamic bodies, added at its first collider.</summary>
@@ -278,16 +278,16 @@ public sealed class PhysicsModule : EngineModule
         var cols = active.AsSpan(0, activeCount);
         for (var i = 0; i < activeCount; i++)
         {
-            if (ReadAhead.on)
+            if (Loop.ReadAhead.on)
             {
-                if (i + 8 < activeCount && slots[i + 8].stale) ReadAhead.Fetch(cols[i + 8], 2);
-                if (i + 4 < activeCount && slots[i + 4].stale) ReadAhead.Fetch(cols[i + 4].shape, 1);
+                if (i + 8 < activeCount && slots[i + 8].stale) Loop.ReadAhead.Fetch(cols[i + 8], 2);
+                if (i + 4 < activeCount && slots[i + 4].stale) Loop.ReadAhead.Fetch(cols[i + 4].shape, 1);
             }
             if (slots[i].stale) WriteBack(i);
         }
         for (var m = 0; m < movedCount; m++)
         {
-            if (m + 8 < movedCount) ReadAhead.Fetch(bodyTransforms[movedBodies[m + 8]], 2);
+            if (m + 8 < movedCount) Loop.ReadAhead.Fetch(bodyTransforms[movedBodies[m + 8]], 2);
             var b = movedBodies[m];
             if (bodyAtRoot[b]) bodyTransforms[b].position = bodyPosition[b];
         }

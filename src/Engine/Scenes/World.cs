@@ -202,8 +202,8 @@ public sealed partial class World
         for (var i = 0; i < list.Count; i++)
         {
             // A crowd's components and objects lie all over the heap: ask for them ahead.
-            if (i + 8 < list.Count) ReadAhead.Fetch(list[i + 8], 1);
-            if (i + 4 < list.Count) ReadAhead.Fetch(list[i + 4]?.gameObject, 1);
+            if (i + 8 < list.Count) Engine.Loop.ReadAhead.Fetch(list[i + 8], 1);
+            if (i + 4 < list.Count) Engine.Loop.ReadAhead.Fetch(list[i + 4]?.gameObject, 1);
             var c = list[i];
             if (c == null || !c.started || c.removed || !c.IsEnabledSelf || !c.gameObject.activeInHierarchyField) continue;
             Guard(c, call);
