@@ -49,4 +49,28 @@ public class TransformTests
         o.transform.eulerAngles = new Vector3(0, 0, -90);
         Assert.InRange(o.transform.eulerAngles.Z, 269.9f, 270.1f);
     }
+
+    [Fact]
+    public void AnUnturnedMatrixIsTheFullProductToTheBit()
+    {
+        // Without a rotation the local matrix skips the product; poses and the crowd's pushes rely
+        // on it giving the very same bits, signs of zero included.
+        var w = new TestGame();
+        var o = new GameObject("o");
+        var rng = new System.Random(3);
+        float[] odd = [0f, -0f, 1f, -1f, 1e-30f, -3.5e7f, float.Epsilon];
+        for (var i = 0; i < 2000; i++)
+        {
+            float Pick() => rng.Next(4) == 0 ? odd[rng.Next(odd.Length)] : (rng.NextSingle() - 0.5f) * 200f;
+            var scale = new Vector3(Pick(), Pick(), Pick());
+            var at = new Vector3(Pick(), Pick(), Pick());
+            o.transform.localScale = scale;
+            o.transform.localPosition = at;
+            var want = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Quaternion.Identity) * Matrix4x4.CreateTranslation(at);
+            var got = o.transform.LocalMatrix();
+            for (var r = 0; r < 4; r++)
+                for (var c = 0; c < 4; c++)
+                    Assert.Equal(BitConverter.SingleToUInt32Bits(want[r, c]), BitConverter.SingleToUInt32Bits(got[r, c]));
+        }
+    }
 }

@@ -74,6 +74,14 @@ public abstract class Collider2D : Behaviour
         return body;
     }
 
+    /// <summary>Reads ahead the arrays a pose reads, which lie apart from the collider.</summary>
+    internal void FetchShapes()
+    {
+        Loop.ReadAhead.Fetch(shape, 1);
+        Loop.ReadAhead.Fetch(posedLocal, 1);
+        Loop.ReadAhead.Fetch(scratch, 1);
+    }
+
     /// <summary>Re-poses the world shape unless neither the transforms up the chain nor the local shape changed since the last pose.</summary>
     internal void PoseIfMoved(long chain)
     {

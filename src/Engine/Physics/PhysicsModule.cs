@@ -174,7 +174,7 @@ public sealed class PhysicsModule : EngineModule
         {
             var c = list[i + 8];
             Loop.ReadAhead.Fetch(c.gameObject.transform, 2);
-            Loop.ReadAhead.Fetch(c.shape, 1);
+            c.FetchShapes();
         }
         if (i + 4 < n) Loop.ReadAhead.Fetch(list[i + 4].gameObject.transform.parent, 2);
     }

@@ -102,8 +102,17 @@ public class Transform : Component
         }
     }
 
-    internal Matrix4x4 LocalMatrix() =>
-        Matrix4x4.CreateScale(localScaleField) * Matrix4x4.CreateFromQuaternion(localRotationField) * Matrix4x4.CreateTranslation(localPositionField);
+    internal Matrix4x4 LocalMatrix()
+    {
+        var s = localScaleField;
+        var p = localPositionField;
+        // Most objects never turn: without a rotation the product below is this, to the bit, at a
+        // fraction of the cost (a crowd re-poses thousands of colliders a step). Adding zero turns
+        // a -0 into the +0 the product's sums give.
+        if (localRotationField == Quaternion.Identity)
+            return new Matrix4x4(s.X + 0f, 0f, 0f, 0f, 0f, s.Y + 0f, 0f, 0f, 0f, 0f, s.Z + 0f, 0f, p.X + 0f, p.Y + 0f, p.Z + 0f, 1f);
+        return Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(localRotationField) * Matrix4x4.CreateTranslation(p);
+    }
 
     public Vector3 position
     {
