@@ -121,6 +121,12 @@ public sealed class PhysicsModule : EngineModule
             var size = Math.Max(n, active.Length * 2);
             active = new Collider2D[size];
             activeBodies = new Rigidbody2D?[size];
+        }
+        // Not swapped with the last step's like the two above, so sized on their own: a crowd that
+        // thins and grows again can find this step's list long enough and these not.
+        if (slots.Length < n)
+        {
+            var size = Math.Max(n, slots.Length * 2);
             slots = new StepSlot[size];
             solids = new int[size]; triggers = new int[size]; movers = new int[size];
         }
@@ -214,6 +220,22 @@ public sealed class PhysicsModule : EngineModule
         public void Visit(int b) => m.AddPush(a, b);
     }
 
+    /// <summary>The second collider's pairs of a walk shared by two, kept to follow the first's.</summary>
+    struct PushLater : IPairVisitor
+    {
+        public PhysicsModule m;
+        public int a;
+
+        public void Visit(int b)
+        {
+            if (m.laterCount == m.laterB.Length) Array.Resize(ref m.laterB, m.laterB.Length * 2);
+            m.laterB[m.laterCount++] = b;
+        }
+    }
+
+    int[] laterB = new int[64];
+    int laterCount;
+
     void AddPush(int a, int b)
     {
         if (pushCount == pushA.Length)
@@ -232,13 +254,31 @@ public sealed class PhysicsModule : EngineModule
         pushCount = 0;
         movedCount = 0;
         var visit = new PushCandidates { m = this };
+        var later = new PushLater { m = this };
         for (var k = 0; k < moverCount; k++)
         {
             var a = movers[k];
-            if (slots[a].trigger) continue;
+            ref readonly var s = ref slots[a];
+            if (s.trigger) continue;
             visit.a = a;
+            var mask = layers.TouchMask(s.layer);
+            // The next solid of the same body on the same layer walks the cells with this one.
+            var next = k + 1;
+            while (next < moverCount && slots[movers[next]].trigger) next++;
+            if (next < moverCount && slots[movers[next]].bodyId == s.bodyId && slots[movers[next]].layer == s.layer)
+            {
+                var b = movers[next];
+                later.a = b;
+                laterCount = 0;
+                if (solidGrid.QueryTwo(slots, a, b, mask, ref visit, ref later))
+                {
+                    for (var l = 0; l < laterCount; l++) AddPush(b, laterB[l]);
+                    k = next;
+                    continue;
+                }
+            }
             // Two dynamic sides find each other twice: the pair is kept from the lower one.
-            solidGrid.Query(slots, a, layers.TouchMask(slots[a].layer), a, ref visit);
+            solidGrid.Query(slots, a, mask, a, ref visit);
         }
         for (var p = 0; p < pushCount; p++)
         {

@@ -218,6 +218,70 @@ internal sealed class UniformGrid
     }
 
     /// <summary>
+    /// <see cref="Query"/> for two colliders of one body on one layer (a body circle and the capsule
+    /// above it), with their own places as the dynamic bounds, in one walk over the cells either
+    /// covers: each entry is tested against both. Pairs come in the order of their own queries:
+    /// the first's straight to <paramref name="first"/>, the second's to <paramref name="second"/>
+    /// for the caller to take after. False, having visited nothing, where either is too big for the cells.
+    /// </summary>
+    public bool QueryTwo<TFirst, TSecond>(StepSlot[] cols, int selfA, int selfB, uint layerMask, ref TFirst first, ref TSecond second)
+        where TFirst : struct, IPairVisitor where TSecond : struct, IPairVisitor
+    {
+        var inv = 1f / cellSize;
+        ref readonly var a = ref cols[selfA];
+        ref readonly var b = ref cols[selfB];
+        float aMinX = a.minX, aMinY = a.minY, aMaxX = a.maxX, aMaxY = a.maxY;
+        float bMinX = b.minX, bMinY = b.minY, bMaxX = b.maxX, bMaxY = b.maxY;
+        int ax0 = Cell(aMinX, inv), ax1 = Cell(aMaxX, inv), ay0 = Cell(aMinY, inv), ay1 = Cell(aMaxY, inv);
+        int bx0 = Cell(bMinX, inv), bx1 = Cell(bMaxX, inv), by0 = Cell(bMinY, inv), by1 = Cell(bMaxY, inv);
+        if ((long)(ax1 - ax0 + 1) * (ay1 - ay0 + 1) > MaxCellsPerCollider || (long)(bx1 - bx0 + 1) * (by1 - by0 + 1) > MaxCellsPerCollider)
+            return false;
+        var wanted = layerMask & layersPresent;
+        if (wanted == 0) return true;
+        int x0 = Math.Min(ax0, bx0), x1 = Math.Max(ax1, bx1), y0 = Math.Min(ay0, by0), y1 = Math.Max(ay1, by1);
+        if (dense)
+        {
+            x0 = Math.Max(x0, gridX0); x1 = Math.Min(x1, gridX0 + gridW - 1);
+            y0 = Math.Max(y0, gridY0); y1 = Math.Min(y1, gridY0 + gridH - 1);
+        }
+        var ownBody = a.bodyId;
+        var list = entries;
+        var keys = Spread(wanted) & keysPresent;
+        for (var y = y0; y <= y1; y++)
+            for (var x = x0; x <= x1; x++)
+            {
+                var bits = keys;
+                while (bits != 0)
+                {
+                    var key = System.Numerics.BitOperations.TrailingZeroCount(bits);
+                    bits &= bits - 1;
+                    var dynamicKey = (key & 1) == 1;
+                    var from = dynamicKey ? selfA : int.MinValue;
+                    var fromB = dynamicKey ? selfB : int.MinValue;
+                    var run = runs[RunOf(x, y, key)];
+                    for (int e = run.start, stop = run.start + run.count; e < stop; e++)
+                    {
+                        ref readonly var en = ref list[e];
+                        if (en.owner < from) break;
+                        var here = (en.x == x) & (en.y == y) & (en.key == key) & ((en.body != ownBody) | (ownBody == 0));
+                        var keepA = here & (en.owner != selfA)
+                            & (aMinX <= en.maxX) & (en.minX <= aMaxX) & (aMinY <= en.maxY) & (en.minY <= aMaxY);
+                        var keepB = here & (en.owner != selfB) & (en.owner >= fromB)
+                            & (bMinX <= en.maxX) & (en.minX <= bMaxX) & (bMinY <= en.maxY) & (en.minY <= bMaxY);
+                        if (!(keepA | keepB)) continue;
+                        if (keepA && Cell(MathF.Max(aMinX, en.minX), inv) == x && Cell(MathF.Max(aMinY, en.minY), inv) == y)
+                            first.Visit(en.owner);
+                        if (keepB && Cell(MathF.Max(bMinX, en.minX), inv) == x && Cell(MathF.Max(bMinY, en.minY), inv) == y)
+                            second.Visit(en.owner);
+                    }
+                }
+            }
+        VisitLarge(cols, selfA, wanted, selfA, ref first);
+        VisitLarge(cols, selfB, wanted, selfB, ref second);
+        return true;
+    }
+
+    /// <summary>
     /// The same colliders as <see cref="Query"/>, in an order of its own: where every wanted key
     /// holds only a few colliders (the cat, its blade, a few props against a crowd), they are
     /// tested directly. For callers that sort what they find.

@@ -216,6 +216,33 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void ACrowdThatThinsAndGrowsAgainIsSteppedWhole()
+    {
+        // 1,000 colliders, then 129, then 900: the step's lists grow at different steps, and the
+        // one of this step may be long enough while the others are not.
+        var w = new TestGame();
+        var physics = w.World.Module<PhysicsModule>();
+        var crowd = new List<GameObject>();
+        for (var i = 0; i < 1000; i++)
+        {
+            var o = new GameObject("o" + i);
+            o.transform.position = new Vector3(i % 40 * 3f, i / 40 * 3f, 0);
+            o.AddComponent<Rigidbody2D>();
+            o.AddComponent<CircleCollider2D>();
+            crowd.Add(o);
+        }
+        physics.Simulate(0.02f);
+        for (var i = 129; i < 1000; i++) crowd[i].SetActive(false);
+        physics.Simulate(0.02f);
+        for (var i = 129; i < 900; i++) crowd[i].SetActive(true);
+        physics.Simulate(0.02f);
+        // Two of them now overlap, and are pushed apart.
+        crowd[5].transform.position = crowd[6].transform.position + new Vector3(0.5f, 0, 0);
+        physics.Simulate(0.02f);
+        Assert.Equal(1f, Vector3.Distance(crowd[5].transform.position, crowd[6].transform.position), 3);
+    }
+
+    [Fact]
     public void ManyPairsBeginAndEndTogether()
     {
         // More touching pairs than the contact buffers first hold.
