@@ -47,7 +47,17 @@ public abstract class Collider2D : Behaviour
     }
 
     /// <summary>World-space bounds of the shape as of the last physics step.</summary>
-    public RectF bounds => new(minX, minY, maxX - minX, maxY - minY);
+    public RectF bounds
+    {
+        get
+        {
+            module?.Settle(this);
+            return new(minX, minY, maxX - minX, maxY - minY);
+        }
+    }
+
+    // The step that last listed this collider, and where.
+    internal int stepAt, stepSlot;
 
     protected internal override void OnEnable()
     {

@@ -144,6 +144,8 @@ public sealed class PhysicsModule : EngineModule
             var k = activeCount++;
             active[k] = c;
             activeBodies[k] = body;
+            c.stepSlot = k;
+            c.stepAt = stepIndex;
             ref var s = ref slots[k];
             s.minX = c.minX; s.minY = c.minY; s.maxX = c.maxX; s.maxY = c.maxY;
             s.round = c.round;
@@ -315,16 +317,8 @@ public sealed class PhysicsModule : EngineModule
                 s.minX += rest.X; s.maxX += rest.X; s.minY += rest.Y; s.maxY += rest.Y;
             }
         }
-        var cols = active.AsSpan(0, activeCount);
-        for (var i = 0; i < activeCount; i++)
-        {
-            if (Loop.ReadAhead.on)
-            {
-                if (i + 8 < activeCount && slots[i + 8].stale) Loop.ReadAhead.Fetch(cols[i + 8], 2);
-                if (i + 4 < activeCount && slots[i + 4].stale) Loop.ReadAhead.Fetch(cols[i + 4].shape, 1);
-            }
-            if (slots[i].stale) WriteBack(i);
-        }
+        // The moved shapes stay in the list: a collider takes its own when a test or its bounds
+        // need it (Settle), and the next step poses every one of them from its moved transform.
         for (var m = 0; m < movedCount; m++)
         {
             if (m + 8 < movedCount) Loop.ReadAhead.Fetch(bodyTransforms[movedBodies[m + 8]], 2);
@@ -386,6 +380,13 @@ public sealed class PhysicsModule : EngineModule
         }
         else active[i].Translate(d);
         s.minX += d.X; s.maxX += d.X; s.minY += d.Y; s.maxY += d.Y;
+    }
+
+    /// <summary>Puts the last step's moves of <paramref name="c"/> into it, if it has any waiting.</summary>
+    internal void Settle(Collider2D c)
+    {
+        var i = c.stepSlot;
+        if (c.stepAt == stepIndex && i < activeCount && active[i] == c && slots[i].stale) WriteBack(i);
     }
 
     /// <summary>Puts a slot's moves into its collider.</summary>

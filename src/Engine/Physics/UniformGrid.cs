@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Nekoken.Engine.Physics;
 
 /// <summary>
@@ -19,8 +21,15 @@ internal sealed class UniformGrid
     struct Entry
     {
         public int x, y, key, owner, body;
-        public float minX, minY, maxX, maxY;
+        // minX, minY, -maxX, -maxY: a query's four bounds tests are one compare of four lanes.
+        public Vector128<float> box;
+
+        public readonly float minX => box.GetElement(0);
+        public readonly float minY => box.GetElement(1);
     }
+
+    /// <summary>What an entry's box must not exceed, lane by lane, to overlap these bounds.</summary>
+    static Vector128<float> Reach(float minX, float minY, float maxX, float maxY) => Vector128.Create(maxX, maxY, -minX, -minY);
 
     // Per hash of cell and key: where its run of entries starts and how long it is. Cells whose
     // hashes collide share a run; each entry names its own.
@@ -142,7 +151,7 @@ internal sealed class UniformGrid
                     entries[--run.start] = new Entry
                     {
                         x = x, y = y, key = key, owner = i, body = c.bodyId,
-                        minX = c.minX, minY = c.minY, maxX = c.maxX, maxY = c.maxY,
+                        box = Vector128.Create(c.minX, c.minY, -c.maxX, -c.maxY),
                     };
                 }
         }
@@ -163,6 +172,7 @@ internal sealed class UniformGrid
         ref readonly var a = ref cols[self];
         float aMinX = a.minX, aMinY = a.minY, aMaxX = a.maxX, aMaxY = a.maxY;
         int x0 = Cell(aMinX, inv), x1 = Cell(aMaxX, inv), y0 = Cell(aMinY, inv), y1 = Cell(aMaxY, inv);
+        var reach = Reach(aMinX, aMinY, aMaxX, aMaxY);
         var ownBody = a.bodyId;
         if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerCollider)
         {
@@ -204,8 +214,7 @@ internal sealed class UniformGrid
                             if (en.owner < from) break;
                             // One branch for all the tests: which way each goes is a coin toss in a crowd.
                             var keep = (en.x == x) & (en.y == y) & (en.key == key) & (en.owner != self)
-                                & ((en.body != ownBody) | (ownBody == 0))
-                                & (aMinX <= en.maxX) & (en.minX <= aMaxX) & (aMinY <= en.maxY) & (en.minY <= aMaxY);
+                                & ((en.body != ownBody) | (ownBody == 0)) & Vector128.LessThanOrEqualAll(en.box, reach);
                             if (!keep) continue;
                             // Report from one cell only: the one holding the overlap's lower-left corner.
                             if (Cell(MathF.Max(aMinX, en.minX), inv) != x || Cell(MathF.Max(aMinY, en.minY), inv) != y) continue;
@@ -232,6 +241,8 @@ internal sealed class UniformGrid
         ref readonly var b = ref cols[selfB];
         float aMinX = a.minX, aMinY = a.minY, aMaxX = a.maxX, aMaxY = a.maxY;
         float bMinX = b.minX, bMinY = b.minY, bMaxX = b.maxX, bMaxY = b.maxY;
+        var reachA = Reach(aMinX, aMinY, aMaxX, aMaxY);
+        var reachB = Reach(bMinX, bMinY, bMaxX, bMaxY);
         int ax0 = Cell(aMinX, inv), ax1 = Cell(aMaxX, inv), ay0 = Cell(aMinY, inv), ay1 = Cell(aMaxY, inv);
         int bx0 = Cell(bMinX, inv), bx1 = Cell(bMaxX, inv), by0 = Cell(bMinY, inv), by1 = Cell(bMaxY, inv);
         if ((long)(ax1 - ax0 + 1) * (ay1 - ay0 + 1) > MaxCellsPerCollider || (long)(bx1 - bx0 + 1) * (by1 - by0 + 1) > MaxCellsPerCollider)
@@ -264,10 +275,8 @@ internal sealed class UniformGrid
                         ref readonly var en = ref list[e];
                         if (en.owner < from) break;
                         var here = (en.x == x) & (en.y == y) & (en.key == key) & ((en.body != ownBody) | (ownBody == 0));
-                        var keepA = here & (en.owner != selfA)
-                            & (aMinX <= en.maxX) & (en.minX <= aMaxX) & (aMinY <= en.maxY) & (en.minY <= aMaxY);
-                        var keepB = here & (en.owner != selfB) & (en.owner >= fromB)
-                            & (bMinX <= en.maxX) & (en.minX <= bMaxX) & (bMinY <= en.maxY) & (en.minY <= bMaxY);
+                        var keepA = here & (en.owner != selfA) & Vector128.LessThanOrEqualAll(en.box, reachA);
+                        var keepB = here & (en.owner != selfB) & (en.owner >= fromB) & Vector128.LessThanOrEqualAll(en.box, reachB);
                         if (!(keepA | keepB)) continue;
                         if (keepA && Cell(MathF.Max(aMinX, en.minX), inv) == x && Cell(MathF.Max(aMinY, en.minY), inv) == y)
                             first.Visit(en.owner);
