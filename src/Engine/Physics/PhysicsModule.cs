@@ -161,7 +161,7 @@ public sealed class PhysicsModule : EngineModule
             s.bodyId = body?.id ?? 0;
             s.dynamic = body != null && body.bodyType == RigidbodyType2D.Dynamic;
             s.trigger = c.isTrigger;
-            s.shifted = s.stale = false;
+            s.shifted = s.stale = s.direct = false;
             s.mover = s.dynamic ? StepBody(body!) : -1;
             if (s.trigger) triggers[triggerCount++] = k;
             else solids[solidCount++] = k;
@@ -443,9 +443,10 @@ public sealed class PhysicsModule : EngineModule
             ref readonly var s = ref slots[a];
             var mask = layers.TriggerMask(s.layer);
             visit.a = a;
-            // Two dynamic triggers find each other twice: the pair is kept from the lower one.
+            // Two dynamic triggers find each other twice: the pair is kept from the lower one. A
+            // dynamic trigger kept out of the grid meets the dynamic colliders it can below.
             // The pairs are sorted below, so the grids may report them in any order.
-            triggerGrid.QueryAnyOrder(slots, a, mask, s.trigger ? a : 0, ref visit);
+            triggerGrid.QueryAnyOrder(slots, a, mask, s.direct ? int.MaxValue : s.trigger ? a : 0, ref visit);
             if (!s.trigger) continue;
             // A dynamic trigger against the solids that are not: the dynamic ones find it themselves.
             solidGrid.QueryAnyOrder(slots, a, mask, int.MaxValue, ref visit);
@@ -463,9 +464,10 @@ public sealed class PhysicsModule : EngineModule
 
     /// <summary>
     /// Keeps in <see cref="triggers"/> (the first <see cref="gridTriggerCount"/>) the triggers the
-    /// grid needs: the dynamic ones, which query, and those of layers many movers can meet. The
-    /// others go to <see cref="direct"/> with the few movers that can meet them in
-    /// <see cref="fewMovers"/>; triggers no mover can meet are left out.
+    /// grid needs: those of layers many movers can meet. The others go to <see cref="direct"/>
+    /// with the few movers that can meet them in <see cref="fewMovers"/>; triggers no mover can
+    /// meet are left out. A dynamic trigger kept out still queries for what does not move; its
+    /// pairs with what moves are all among those few.
     /// </summary>
     void SplitTriggers()
     {
@@ -487,8 +489,12 @@ public sealed class PhysicsModule : EngineModule
             var i = triggers[k];
             ref readonly var c = ref slots[i];
             var bit = 1u << c.layer;
-            if (c.dynamic || (few & bit) == 0 && (unmet & bit) == 0) triggers[gridTriggerCount++] = i;
-            else if ((few & bit) != 0) direct[directCount++] = i;
+            if ((few & bit) != 0)
+            {
+                direct[directCount++] = i;
+                slots[i].direct = true;
+            }
+            else if ((unmet & bit) == 0) triggers[gridTriggerCount++] = i;
         }
         if (directCount == 0) return;
         for (var k = 0; k < moverCount; k++)
@@ -513,6 +519,8 @@ public sealed class PhysicsModule : EngineModule
                 ref readonly var a = ref slots[ia];
                 if ((layers.TriggerMask(a.layer) & tBit) == 0) continue;
                 if (a.bodyId == t.bodyId && a.bodyId != 0) continue;
+                // Two dynamic triggers kept out of the grid meet here twice: kept from the lower.
+                if (a.direct && ia < it) continue;
                 if (a.minX > t.maxX || t.minX > a.maxX || a.minY > t.maxY || t.minY > a.maxY) continue;
                 if (Overlap(ia, it, out _)) AddContact(ia, it);
             }

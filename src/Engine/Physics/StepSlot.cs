@@ -20,6 +20,8 @@ internal struct StepSlot
     public Vector2 shift;
     public int points;
     public bool dynamic, trigger, flat, shifted;
+    // A trigger that the few movers able to meet it test directly, out of the trigger grid.
+    public bool direct;
     // Moved here and not yet in the collider object: a circle's or capsule's core and bounds, or
     // for another shape the move in pending.
     public bool stale;

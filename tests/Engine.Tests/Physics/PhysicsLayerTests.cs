@@ -106,6 +106,38 @@ public class PhysicsLayerTests
     }
 
     [Fact]
+    public void MovingTriggersMeetWhatMovesOnceWhetherInTheGridOrNot()
+    {
+        // An oni's contact box moves: with few cats able to meet it, it stays out of the trigger
+        // grid and meets them directly, and a blade that few oni can meet does too; a crowd of oni
+        // puts the blade back into the grid. Each pair begins once, either way.
+        var (_, physics) = Make();
+        var box = Circle("Box", "Oni", true, Dyn, 0.5f);
+        var calls = box.AddComponent<Calls>();
+        Circle("Blade", "Cat", true, Dyn, 0f);
+        Circle("Cat", "Cat", false, Dyn, -0.2f);
+        var crowd = new List<GameObject>();
+        for (var i = 0; i < 10; i++) crowd.Add(Circle($"Oni{i}", "Oni", false, Dyn, 100f + 3f * i));
+        foreach (var o in crowd) o.SetActive(false);
+
+        physics.Simulate(0.02f);
+        Assert.Equal(2, physics.touchingPairCount); // the box with the blade and with the cat
+        Assert.Equal((2, 0), (calls.enters, calls.exits));
+        foreach (var o in crowd) o.SetActive(true);
+        physics.Simulate(0.02f);
+        Assert.Equal(2, physics.touchingPairCount);
+        Assert.Equal((2, 0), (calls.enters, calls.exits));
+        box.transform.position = new Vector3(20, 0, 0);
+        physics.Simulate(0.02f);
+        Assert.Equal(0, physics.touchingPairCount);
+        Assert.Equal((2, 2), (calls.enters, calls.exits));
+        foreach (var o in crowd) o.SetActive(false);
+        box.transform.position = new Vector3(0.5f, 0, 0);
+        physics.Simulate(0.02f);
+        Assert.Equal((4, 2), (calls.enters, calls.exits));
+    }
+
+    [Fact]
     public void WithoutTheSectionEverythingIsDefaultAndMeetsEverything()
     {
         var l = PhysicsLayers.From(new ContentDatabase(TestGame.Types).Settings);
