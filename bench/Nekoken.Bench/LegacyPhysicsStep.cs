@@ -26,7 +26,6 @@ internal sealed class LegacyPhysicsStep
     int activeCount;
     Contact[] current = new Contact[64], previous = new Contact[64];
     int currentCount, previousCount;
-    int stepIndex = 1 << 20;
 
     static readonly Comparison<Contact> ByKey = static (x, y) => x.key.CompareTo(y.key);
 
@@ -53,7 +52,6 @@ internal sealed class LegacyPhysicsStep
 
     public void Simulate(float dt)
     {
-        stepIndex++;
         var bodies = module.bodies;
         for (var i = 0; i < bodies.Count; i++)
         {

@@ -311,7 +311,7 @@ public sealed class PhysicsModule : EngineModule
             if (s.flat) Translate(i, rest);
             else
             {
-                // Put into the collider with the others below.
+                // Put into the collider when a test or its bounds need it (Settle).
                 s.pending = rest;
                 s.stale = true;
                 s.minX += rest.X; s.maxX += rest.X; s.minY += rest.Y; s.maxY += rest.Y;
