@@ -150,7 +150,7 @@ public sealed class PhysicsModule : EngineModule
             s.minX = c.minX; s.minY = c.minY; s.maxX = c.maxX; s.maxY = c.maxY;
             s.round = c.round;
             s.points = points;
-            s.flat = points <= 2 && c.round > 0f;
+            s.flat = ShapeMath.IsRound(c);
             if (s.flat)
             {
                 s.p0 = c.shape[0];
@@ -307,15 +307,7 @@ public sealed class PhysicsModule : EngineModule
             if (s.mover < 0 || !bodyMoved[s.mover]) continue;
             var all = bodyShift[s.mover];
             var rest = s.shifted ? all - s.shift : all;
-            if (rest == Vector2.Zero) continue;
-            if (s.flat) Translate(i, rest);
-            else
-            {
-                // Put into the collider when a test or its bounds need it (Settle).
-                s.pending = rest;
-                s.stale = true;
-                s.minX += rest.X; s.maxX += rest.X; s.minY += rest.Y; s.maxY += rest.Y;
-            }
+            if (rest != Vector2.Zero) Translate(i, rest, later: true);
         }
         // The moved shapes stay in the list: a collider takes its own when a test or its bounds
         // need it (Settle), and the next step poses every one of them from its moved transform.
@@ -336,10 +328,8 @@ public sealed class PhysicsModule : EngineModule
         {
             var r = ShapeMath.Round(a.p0, a.p1, a.round, b.p0, b.p1, b.round, out push);
             if (r != ShapeMath.RoundResult.Crossed) return r == ShapeMath.RoundResult.Overlap;
-            if (a.stale) WriteBack(ia);
-            if (b.stale) WriteBack(ib);
-            return ShapeMath.Separate(active[ia], active[ib], out push);
         }
+        // The shapes' own test, on their colliders brought up to date (crossed cores take the axes there).
         if (a.stale) WriteBack(ia);
         if (b.stale) WriteBack(ib);
         return ShapeMath.Overlap(active[ia], active[ib], out push);
@@ -369,13 +359,23 @@ public sealed class PhysicsModule : EngineModule
         Translate(i, d);
     }
 
-    void Translate(int i, Vector2 d)
+    /// <summary>
+    /// Moves a slot by <paramref name="d"/>: a circle's or capsule's core in the list, another
+    /// shape's collider at once or, <paramref name="later"/> (its one move of the step), when a test
+    /// or its bounds need it.
+    /// </summary>
+    void Translate(int i, Vector2 d, bool later = false)
     {
         ref var s = ref slots[i];
         if (s.flat)
         {
             s.p0 += d;
             s.p1 = s.points == 2 ? s.p1 + d : s.p0;
+            s.stale = true;
+        }
+        else if (later)
+        {
+            s.pending = d;
             s.stale = true;
         }
         else active[i].Translate(d);

@@ -12,7 +12,7 @@ internal static class ShapeMath
     /// <summary>True when the shapes overlap; <paramref name="push"/> moves <paramref name="a"/> out of <paramref name="b"/>.</summary>
     public static bool Overlap(Collider2D a, Collider2D b, out Vector2 push)
     {
-        if (a.pointCount <= 2 && b.pointCount <= 2 && a.round > 0f && b.round > 0f && a.pointCount > 0 && b.pointCount > 0)
+        if (IsRound(a) && IsRound(b))
         {
             var pa = a.shape;
             var pb = b.shape;
@@ -21,6 +21,9 @@ internal static class ShapeMath
         }
         return Separate(a, b, out push);
     }
+
+    /// <summary>A circle or capsule: a core of one or two points, grown by a radius.</summary>
+    public static bool IsRound(Collider2D c) => c.pointCount is > 0 and <= 2 && c.round > 0f;
 
     public enum RoundResult { Apart, Overlap, Crossed }
 

@@ -76,7 +76,7 @@ internal sealed class UniformGrid
         for (var k = 0; k < count; k++)
         {
             ref readonly var c = ref cols[which[k]];
-            int x0 = Cell(c.minX, inv), x1 = Cell(c.maxX, inv), y0 = Cell(c.minY, inv), y1 = Cell(c.maxY, inv);
+            CellsOf(c, inv, out var x0, out var x1, out var y0, out var y1);
             var n = (long)(x1 - x0 + 1) * (y1 - y0 + 1);
             if (n > MaxCellsPerCollider) continue;
             cells += n;
@@ -105,7 +105,7 @@ internal sealed class UniformGrid
             ref readonly var c = ref cols[i];
             var layer = c.layer;
             layersPresent |= 1u << layer;
-            int x0 = Cell(c.minX, inv), x1 = Cell(c.maxX, inv), y0 = Cell(c.minY, inv), y1 = Cell(c.maxY, inv);
+            CellsOf(c, inv, out var x0, out var x1, out var y0, out var y1);
             if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerCollider)
             {
                 if (largeCount == large.Length) Array.Resize(ref large, large.Length * 2);
@@ -143,7 +143,7 @@ internal sealed class UniformGrid
             var i = members[m];
             ref readonly var c = ref cols[i];
             var key = c.layer * 2 + (c.dynamic ? 1 : 0);
-            int x0 = Cell(c.minX, inv), x1 = Cell(c.maxX, inv), y0 = Cell(c.minY, inv), y1 = Cell(c.maxY, inv);
+            CellsOf(c, inv, out var x0, out var x1, out var y0, out var y1);
             for (var y = y0; y <= y1; y++)
                 for (var x = x0; x <= x1; x++)
                 {
@@ -171,7 +171,7 @@ internal sealed class UniformGrid
         var inv = 1f / cellSize;
         ref readonly var a = ref cols[self];
         float aMinX = a.minX, aMinY = a.minY, aMaxX = a.maxX, aMaxY = a.maxY;
-        int x0 = Cell(aMinX, inv), x1 = Cell(aMaxX, inv), y0 = Cell(aMinY, inv), y1 = Cell(aMaxY, inv);
+        CellsOf(a, inv, out var x0, out var x1, out var y0, out var y1);
         var reach = Reach(aMinX, aMinY, aMaxX, aMaxY);
         var ownBody = a.bodyId;
         if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerCollider)
@@ -186,12 +186,7 @@ internal sealed class UniformGrid
         else
         {
             var list = entries;
-            if (dense)
-            {
-                // Cells off the box hold nothing.
-                x0 = Math.Max(x0, gridX0); x1 = Math.Min(x1, gridX0 + gridW - 1);
-                y0 = Math.Max(y0, gridY0); y1 = Math.Min(y1, gridY0 + gridH - 1);
-            }
+            KeepToBox(ref x0, ref x1, ref y0, ref y1);
             // The buckets to walk in each cell: the wanted layers' keys that hold an entry anywhere.
             var keys = Spread(wanted) & keysPresent;
             if (dynamicFrom == int.MaxValue) keys &= EvenKeys;
@@ -216,8 +211,7 @@ internal sealed class UniformGrid
                             var keep = (en.x == x) & (en.y == y) & (en.key == key) & (en.owner != self)
                                 & ((en.body != ownBody) | (ownBody == 0)) & Vector128.LessThanOrEqualAll(en.box, reach);
                             if (!keep) continue;
-                            // Report from one cell only: the one holding the overlap's lower-left corner.
-                            if (Cell(MathF.Max(aMinX, en.minX), inv) != x || Cell(MathF.Max(aMinY, en.minY), inv) != y) continue;
+                            if (!ReportsHere(aMinX, aMinY, en, x, y, inv)) continue;
                             visit.Visit(en.owner);
                         }
                     }
@@ -243,18 +237,14 @@ internal sealed class UniformGrid
         float bMinX = b.minX, bMinY = b.minY, bMaxX = b.maxX, bMaxY = b.maxY;
         var reachA = Reach(aMinX, aMinY, aMaxX, aMaxY);
         var reachB = Reach(bMinX, bMinY, bMaxX, bMaxY);
-        int ax0 = Cell(aMinX, inv), ax1 = Cell(aMaxX, inv), ay0 = Cell(aMinY, inv), ay1 = Cell(aMaxY, inv);
-        int bx0 = Cell(bMinX, inv), bx1 = Cell(bMaxX, inv), by0 = Cell(bMinY, inv), by1 = Cell(bMaxY, inv);
+        CellsOf(a, inv, out var ax0, out var ax1, out var ay0, out var ay1);
+        CellsOf(b, inv, out var bx0, out var bx1, out var by0, out var by1);
         if ((long)(ax1 - ax0 + 1) * (ay1 - ay0 + 1) > MaxCellsPerCollider || (long)(bx1 - bx0 + 1) * (by1 - by0 + 1) > MaxCellsPerCollider)
             return false;
         var wanted = layerMask & layersPresent;
         if (wanted == 0) return true;
         int x0 = Math.Min(ax0, bx0), x1 = Math.Max(ax1, bx1), y0 = Math.Min(ay0, by0), y1 = Math.Max(ay1, by1);
-        if (dense)
-        {
-            x0 = Math.Max(x0, gridX0); x1 = Math.Min(x1, gridX0 + gridW - 1);
-            y0 = Math.Max(y0, gridY0); y1 = Math.Min(y1, gridY0 + gridH - 1);
-        }
+        KeepToBox(ref x0, ref x1, ref y0, ref y1);
         var ownBody = a.bodyId;
         var list = entries;
         var keys = Spread(wanted) & keysPresent;
@@ -278,10 +268,8 @@ internal sealed class UniformGrid
                         var keepA = here & (en.owner != selfA) & Vector128.LessThanOrEqualAll(en.box, reachA);
                         var keepB = here & (en.owner != selfB) & (en.owner >= fromB) & Vector128.LessThanOrEqualAll(en.box, reachB);
                         if (!(keepA | keepB)) continue;
-                        if (keepA && Cell(MathF.Max(aMinX, en.minX), inv) == x && Cell(MathF.Max(aMinY, en.minY), inv) == y)
-                            first.Visit(en.owner);
-                        if (keepB && Cell(MathF.Max(bMinX, en.minX), inv) == x && Cell(MathF.Max(bMinY, en.minY), inv) == y)
-                            second.Visit(en.owner);
+                        if (keepA && ReportsHere(aMinX, aMinY, en, x, y, inv)) first.Visit(en.owner);
+                        if (keepB && ReportsHere(bMinX, bMinY, en, x, y, inv)) second.Visit(en.owner);
                     }
                 }
             }
@@ -355,6 +343,29 @@ internal sealed class UniformGrid
     }
 
     static int Cell(float v, float inv) => (int)MathF.Floor(v * inv);
+
+    /// <summary>The cells that bounds cover.</summary>
+    static void CellsOf(in StepSlot c, float inv, out int x0, out int x1, out int y0, out int y1)
+    {
+        x0 = Cell(c.minX, inv); x1 = Cell(c.maxX, inv);
+        y0 = Cell(c.minY, inv); y1 = Cell(c.maxY, inv);
+    }
+
+    /// <summary>A walk over cells kept to the laid-out box, where there is one: cells off it hold nothing.</summary>
+    void KeepToBox(ref int x0, ref int x1, ref int y0, ref int y1)
+    {
+        if (!dense) return;
+        x0 = Math.Max(x0, gridX0); x1 = Math.Min(x1, gridX0 + gridW - 1);
+        y0 = Math.Max(y0, gridY0); y1 = Math.Min(y1, gridY0 + gridH - 1);
+    }
+
+    /// <summary>
+    /// A pair seen from several cells is reported from one only: the one holding the lower-left
+    /// corner of the overlap of the bounds from (<paramref name="minX"/>, <paramref name="minY"/>) and the entry's.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    static bool ReportsHere(float minX, float minY, in Entry en, int x, int y, float inv) =>
+        Cell(MathF.Max(minX, en.minX), inv) == x && Cell(MathF.Max(minY, en.minY), inv) == y;
 
     int RunOf(int x, int y, int key) => dense
         ? (keyIndex[key] * gridH + (y - gridY0)) * gridW + (x - gridX0)
