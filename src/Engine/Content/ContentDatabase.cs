@@ -258,26 +258,25 @@ public sealed class ContentDatabase
         var paths = new List<string>();
         var settings = Path.Combine(root, "settings.yaml");
         if (File.Exists(settings)) paths.Add(settings);
+        var artFolder = Array.Find(loaders, l => l is ArtLoader)?.Folder;
+        int artStart = 0, artCount = 0;
         foreach (var folder in loaders.Select(l => l.Folder).Append("templates").Append("scenes").Distinct())
+        {
+            var start = paths.Count;
             paths.AddRange(YamlFiles(Path.Combine(root, folder)));
+            if (folder == artFolder) (artStart, artCount) = (start, paths.Count - start);
+        }
         readAhead = new Dictionary<string, Task<ReadAheadFile?>>(paths.Count, StringComparer.Ordinal);
         // In load order (the settings, the art first), so what is needed first is parsed first; the
         // art biggest first, as its longest file is the load's longest pole. The parses go to the
         // pool's shared queue, which is taken first in, first out: queued from a pool thread, as the
         // load is, they would go to that thread's own queue, and the others would take them in no
         // useful order.
-        var artFolder = Array.Find(loaders, l => l is ArtLoader)?.Folder;
-        if (artFolder != null)
+        if (artCount > 0)
         {
-            var art = new List<string>(YamlFiles(Path.Combine(root, artFolder)));
-            var first = art.Count > 0 ? paths.IndexOf(art[0]) : -1;
-            if (first >= 0)
-            {
-                var sizes = new Dictionary<string, FileInfo>(art.Count, StringComparer.Ordinal);
-                foreach (var p in art) sizes[p] = new FileInfo(p);
-                art.Sort((a, b) => sizes[b].Length.CompareTo(sizes[a].Length));
-                for (var i = 0; i < art.Count; i++) paths[first + i] = art[i];
-            }
+            var sizes = new Dictionary<string, long>(artCount, StringComparer.Ordinal);
+            for (var i = artStart; i < artStart + artCount; i++) sizes[paths[i]] = new FileInfo(paths[i]).Length;
+            paths.Sort(artStart, artCount, Comparer<string>.Create((a, b) => sizes[b].CompareTo(sizes[a])));
         }
         foreach (var path in paths)
             readAhead.TryAdd(path, Task.Factory.StartNew(() => Parse(path), CancellationToken.None, TaskCreationOptions.PreferFairness, TaskScheduler.Default));
